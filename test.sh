@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Runs the whole test suite: restores packages, builds, and runs every test project.
+# Window tests need a display; without one we start Xvfb for the duration.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
+  Xvfb :97 -screen 0 1024x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
+  export DISPLAY=:97
+  sleep 1
+fi
+
+dotnet restore Starquill.slnx
+dotnet build Starquill.slnx --no-restore -c Release
+dotnet test Starquill.slnx --no-build -c Release "$@"

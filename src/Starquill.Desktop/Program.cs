@@ -1,6 +1,34 @@
+using Starquill.Engine;
+
 namespace Starquill.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"{e.Message}. {LaunchOptions.Usage}");
+            return 2;
+        }
+
+        if (options.PrintSettings)
+        {
+            using var boot = GameBoot.OpenStorageOnly(options);
+            Console.WriteLine(Settings.ToJson());
+            return 0;
+        }
+
+        if (options.Headless)
+        {
+            return HeadlessRun.Run(options);
+        }
+
+        return WindowHost.Run(options);
+    }
 }

@@ -1,0 +1,109 @@
+namespace Starquill.Engine;
+
+public enum GuiCommandKind
+{
+    Texture,
+    Label,
+}
+
+/// <summary>One thing the GUI pass asked to draw, in screen pixels.</summary>
+public readonly record struct GuiCommand(GuiCommandKind kind, RectF rect, string texture, Rgba color, string skin, string text = "");
+
+/// <summary>
+/// The immediate-mode GUI. During each GUI pass behaviours draw textures and text in rectangles
+/// and place invisible buttons; the pass is recorded as commands that the host draws on top of
+/// everything. A press that lands on anything the GUI drew in the last pass belongs to the GUI.
+/// </summary>
+public sealed class GuiLayer
+{
+    private readonly List<GuiCommand> _commands = new(64);
+    private readonly List<RectF> _lastCovered = new(64);
+    private readonly List<RectF> _covered = new(64);
+
+    public Rgba color = Rgba.White;
+
+    public string skin = "";
+
+    internal bool pressPending;
+    internal float pressX;
+    internal float pressY;
+
+    public IReadOnlyList<GuiCommand> Commands => _commands;
+
+    public int ButtonPresses { get; private set; }
+
+    internal void BeginPass()
+    {
+        _commands.Clear();
+        _covered.Clear();
+        color = Rgba.White;
+    }
+
+    internal void EndPass()
+    {
+        _lastCovered.Clear();
+        _lastCovered.AddRange(_covered);
+        pressPending = false;
+    }
+
+    /// <summary>Whether the last pass drew over this screen point (so a press there is the GUI's).</summary>
+    internal bool Covers(float x, float y)
+    {
+        foreach (var r in _lastCovered)
+        {
+            if (r.Contains(x, y))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void DrawTexture(RectF rect, string texture)
+    {
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, texture, color, skin));
+        _covered.Add(rect);
+    }
+
+    public void Label(RectF rect, string text)
+    {
+        _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, "", color, skin, text));
+    }
+
+    /// <summary>An invisible button: true in the pass that follows a press inside it.</summary>
+    public bool Button(RectF rect)
+    {
+        _covered.Add(rect);
+        if (pressPending && rect.Contains(pressX, pressY))
+        {
+            pressPending = false;
+            ButtonPresses++;
+            return true;
+        }
+
+        return false;
+    }
+}
+
+/// <summary>Static access to the current runtime's GUI, for <see cref="Behaviour.OnGUI"/>.</summary>
+public static class Gui
+{
+    public static Rgba color
+    {
+        get => Runtime.Current.Gui.color;
+        set => Runtime.Current.Gui.color = value;
+    }
+
+    public static string skin
+    {
+        get => Runtime.Current.Gui.skin;
+        set => Runtime.Current.Gui.skin = value;
+    }
+
+    public static void DrawTexture(RectF rect, string texture) => Runtime.Current.Gui.DrawTexture(rect, texture);
+
+    public static void Label(RectF rect, string text) => Runtime.Current.Gui.Label(rect, text);
+
+    public static bool Button(RectF rect) => Runtime.Current.Gui.Button(rect);
+}

@@ -1,0 +1,51 @@
+namespace Starquill.Engine;
+
+/// <summary>
+/// What the player did this frame, filled by the host before the frame runs
+/// (or by a test or the autoplay pilot). Pointer coordinates are on the reference screen.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The horizontal axis, -1 (left) to 1 (right).</summary>
+    public float horizontal;
+
+    /// <summary>The accelerometer's x in g; desktop hosts leave it 0.</summary>
+    public float accelerationX;
+
+    public bool backKeyDown;
+
+    public bool pointerDown;
+
+    public float pointerX;
+
+    public float pointerY;
+
+    /// <summary>Text typed this frame, for a focused text field.</summary>
+    public string typed = "";
+
+    public int backspaces;
+
+    internal void EndFrame()
+    {
+        backKeyDown = false;
+        pointerDown = false;
+        typed = "";
+        backspaces = 0;
+    }
+}
+
+/// <summary>Static access to the current frame's input, for behaviours.</summary>
+public static class Input
+{
+    public static bool backKeyDown => Runtime.Current.Input.backKeyDown;
+
+    public static float GetAxis(string axis) =>
+        axis == "Horizontal" ? Math.Clamp(Runtime.Current.Input.horizontal, -1f, 1f) : 0f;
+
+    public static float accelerationX => Runtime.Current.Input.accelerationX;
+
+    public static bool pointerDown => Runtime.Current.Input.pointerDown;
+
+    /// <summary>True in the desktop build: steering reads the horizontal axis rather than the tilt.</summary>
+    public static bool useHorizontalAxis => Runtime.Current.useHorizontalAxis;
+}

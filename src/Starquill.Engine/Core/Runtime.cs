@@ -163,7 +163,19 @@ public sealed class Runtime : IDisposable
             }
             else
             {
-                PointerMissed?.Invoke(rx, ry);
+                Focus(HitTextField(rx, ry));
+            }
+        }
+
+        if (focusedField != null)
+        {
+            if (!focusedField.visible)
+            {
+                Focus(null);
+            }
+            else if (Input.typed.Length > 0 || Input.backspaces > 0)
+            {
+                focusedField.Type(Input.typed, Input.backspaces);
             }
         }
 
@@ -193,8 +205,43 @@ public sealed class Runtime : IDisposable
         _pressQueue.Clear();
     }
 
-    /// <summary>A press that hit no button (a text field may want it).</summary>
-    public event Action<float, float>? PointerMissed;
+    /// <summary>The text field that gets typed text, if any.</summary>
+    public TextField? focusedField { get; private set; }
+
+    public void Focus(TextField? field)
+    {
+        if (focusedField == field)
+        {
+            return;
+        }
+
+        if (focusedField != null)
+        {
+            focusedField.focused = false;
+        }
+
+        focusedField = field;
+        if (field != null)
+        {
+            field.focused = true;
+        }
+    }
+
+    private TextField? HitTextField(float rx, float ry)
+    {
+        TextField? best = null;
+        var bestDepth = int.MinValue;
+        foreach (var w in _widgets)
+        {
+            if (w is TextField f && f.visible && w.depth >= bestDepth && f.screenRect.Contains(rx, ry))
+            {
+                best = f;
+                bestDepth = w.depth;
+            }
+        }
+
+        return best;
+    }
 
     private void DeliverContacts()
     {

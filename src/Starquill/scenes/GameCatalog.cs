@@ -1,11 +1,10 @@
-using System.Reflection;
 using Starquill.Engine;
 
 namespace Starquill;
 
 /// <summary>
-/// Fills a runtime with the game's scenes and templates. Scenes and template groups are found by
-/// type, so adding a scene is adding its file.
+/// Fills a runtime with the game's scenes and templates. Scenes, scene parts and template groups
+/// are found by type, so adding one is adding its file.
 /// </summary>
 public static class GameCatalog
 {
@@ -14,6 +13,8 @@ public static class GameCatalog
 
     public static void RegisterAll(Runtime runtime)
     {
+        var scenes = new List<IGameScene>();
+        var parts = new List<IScenePart>();
         foreach (var type in typeof(GameCatalog).Assembly.GetTypes())
         {
             if (type.IsAbstract || type.IsInterface || type.GetConstructor(Type.EmptyTypes) == null)
@@ -28,12 +29,26 @@ public static class GameCatalog
 
             if (typeof(IGameScene).IsAssignableFrom(type))
             {
-                var scene = (IGameScene)Activator.CreateInstance(type)!;
-                runtime.Scenes.Register(scene.Name, scene.Build);
+                scenes.Add((IGameScene)Activator.CreateInstance(type)!);
+            }
+
+            if (typeof(IScenePart).IsAssignableFrom(type))
+            {
+                parts.Add((IScenePart)Activator.CreateInstance(type)!);
             }
         }
-    }
 
-    public static IEnumerable<Type> SceneTypes() =>
-        typeof(GameCatalog).Assembly.GetTypes().Where(t => typeof(IGameScene).IsAssignableFrom(t) && !t.IsInterface);
+        foreach (var scene in scenes)
+        {
+            var own = parts.Where(p => p.Scene == scene.Name).OrderBy(p => p.Order).ThenBy(p => p.GetType().Name).ToArray();
+            runtime.Scenes.Register(scene.Name, b =>
+            {
+                scene.Build(b);
+                foreach (var part in own)
+                {
+                    part.Build(b);
+                }
+            });
+        }
+    }
 }

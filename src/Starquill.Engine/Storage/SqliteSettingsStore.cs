@@ -13,7 +13,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
-    // Engine errors that mean "busy right now", not "broken file"; those must not move good data aside.
+    // SQLite result codes that mean "busy right now", not "broken file"; those must not move good data aside.
     const int SqliteBusy = 5, SqliteLocked = 6;
 
     readonly Dictionary<string, object> values;

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+
+namespace Starquill.Engine;
+
+/// <summary>
+/// Facts about this machine as the game asks for them. Each is a settable property so
+/// tests can pretend to be another device; <see cref="Reset"/> puts the real facts back.
+/// <see cref="deviceUniqueIdentifier"/> is "" until <see cref="Init"/> has loaded it.
+/// </summary>
+public static class Device
+{
+    const string IdFileName = "device-id";
+    const int IdLength = 32;
+    const string DmiProductName = "/sys/class/dmi/id/product_name";
+
+    static string loadedId = "";
+    static NetworkReachability? reachabilityOverride;
+
+    static Device() => Reset();
+
+    /// <summary>The player's only identity on the score service: 32 lower-case hex digits kept in the data folder.</summary>
+    public static string deviceUniqueIdentifier { get; set; } = "";
+
+    public static string operatingSystem { get; set; } = "";
+
+    public static string deviceModel { get; set; } = "";
+
+    /// <summary>An English language name such as "English" or "German"; "Unknown" when no culture is set.</summary>
+    public static string systemLanguage { get; set; } = "";
+
+    public static string productName { get; set; } = "";
+
+    public static string platform { get; set; } = "";
+
+    /// <summary>Checked afresh on each read unless a value has been set.</summary>
+    public static NetworkReachability internetReachability
+    {
+        get => reachabilityOverride ?? ProbeReachability();
+        set => reachabilityOverride = value;
+    }
+
+    /// <summary>Loads the id from "device-id" in <paramref name="dataFolder"/>, or makes and keeps a new one.</summary>
+    public static void Init(string dataFolder)
+    {
+        loadedId = LoadOrCreateId(Path.Combine(dataFolder, IdFileName));
+        deviceUniqueIdentifier = loadedId;
+    }
+
+    /// <summary>Puts back the real facts and the id that <see cref="Init"/> loaded.</summary>
+    public static void Reset()
+    {
+        deviceUniqueIdentifier = loadedId;
+        operatingSystem = RuntimeInformation.OSDescription;
+        deviceModel = ReadModel();
+        systemLanguage = LanguageName(CultureInfo.CurrentUICulture);
+        productName = "Starquill";
+        platform = OperatingSystem.IsWindows() ? "WindowsPlayer"
+            : OperatingSystem.IsMacOS() ? "OSXPlayer"
+            : "LinuxPlayer";
+        reachabilityOverride = null;
+    }
+
+    /// <summary>The English name of the culture's language, without region or script.</summary>
+    internal static string LanguageName(CultureInfo culture)
+    {
+        if (culture.Equals(CultureInfo.InvariantCulture))
+            return "Unknown";
+        while (!culture.Parent.Equals(CultureInfo.InvariantCulture))
+            culture = culture.Parent;
+        return culture.EnglishName;
+    }
+
+    static string LoadOrCreateId(string path)
+    {
+        try
+        {
+            var stored = File.ReadAllText(path).Trim();
+            if (IsValidId(stored))
+                return stored;
+            Log.Debug($"device: {path} holds no valid id; making a new one");
+        }
+        catch (FileNotFoundException)
+        {
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"device: cannot read {path} ({e.Message}); making a new id");
+        }
+
+        var id = RandomNumberGenerator.GetHexString(IdLength, lowercase: true);
+        try
+        {
+            // Write then rename, so a crash never leaves half an id behind.
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, id + "\n");
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"device: cannot save the id to {path} ({e.Message}); it holds for this session only");
+        }
+        return id;
+    }
+
+    static bool IsValidId(string text) =>
+        text.Length == IdLength && text.All(char.IsAsciiHexDigit);
+
+    static string ReadModel()
+    {
+        try
+        {
+            var name = File.ReadAllText(DmiProductName).Trim();
+            if (name.Length > 0)
+                return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return "PC " + RuntimeInformation.OSArchitecture;
+    }
+
+    static NetworkReachability ProbeReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
+                n.OperationalStatus == OperationalStatus.Up &&
+                n.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+}

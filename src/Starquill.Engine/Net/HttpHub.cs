@@ -1,0 +1,113 @@
+using System.Collections.Concurrent;
+
+namespace Starquill.Engine;
+
+/// <summary>
+/// Runs the game's HTTP transfers off the main thread and hands their results back on it.
+/// A transfer that finishes is queued; the next <see cref="Pump"/> (once per frame, main thread)
+/// marks it done, so the game observes results only between frames.
+/// </summary>
+public sealed class HttpHub : IDisposable
+{
+    readonly HttpClient client;
+    readonly CancellationTokenSource stopping = new();
+    readonly ConcurrentQueue<(WebRequest request, string? error, string text)> finished = new();
+    readonly object gate = new();
+    int inFlight;
+
+    /// <summary>The hub owns <paramref name="handler"/> and disposes it with itself.</summary>
+    public HttpHub(HttpMessageHandler? handler = null)
+    {
+        client = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        client.Timeout = TimeSpan.FromSeconds(100);
+    }
+
+    /// <summary>Transfers started and not yet finished; finished ones waiting for <see cref="Pump"/> do not count.</summary>
+    public int InFlight
+    {
+        get { lock (gate) return inFlight; }
+    }
+
+    public WebRequest Get(string url) =>
+        Start(url, () => new HttpRequestMessage(HttpMethod.Get, url));
+
+    /// <summary>Posts the fields, in the given order, as an application/x-www-form-urlencoded UTF-8 body.</summary>
+    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    {
+        var copy = fields.ToList();
+        return Start(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(copy) });
+    }
+
+    /// <summary>Marks every transfer that has finished since the last call as done. Main thread only.</summary>
+    public void Pump()
+    {
+        while (finished.TryDequeue(out var result))
+            result.request.Complete(result.error, result.text);
+    }
+
+    /// <summary>Blocks until no transfer is in flight; false if <paramref name="max"/> ran out first.</summary>
+    public bool WaitForInFlight(TimeSpan max)
+    {
+        var deadline = DateTime.UtcNow + max;
+        lock (gate)
+        {
+            while (inFlight > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                    return false;
+                Monitor.Wait(gate, left);
+            }
+            return true;
+        }
+    }
+
+    WebRequest Start(string url, Func<HttpRequestMessage> makeMessage)
+    {
+        ObjectDisposedException.ThrowIf(stopping.IsCancellationRequested, this);
+        var request = new WebRequest(url);
+        lock (gate)
+            inFlight++;
+        _ = Task.Run(() => Transfer(request, makeMessage));
+        return request;
+    }
+
+    async Task Transfer(WebRequest request, Func<HttpRequestMessage> makeMessage)
+    {
+        string? error;
+        var text = "";
+        try
+        {
+            // Built here so a malformed address becomes the request's error, not the caller's exception.
+            using var message = makeMessage();
+            using var response = await client.SendAsync(message, stopping.Token).ConfigureAwait(false);
+            text = await response.Content.ReadAsStringAsync(stopping.Token).ConfigureAwait(false);
+            error = response.IsSuccessStatusCode ? null : StatusError(response);
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+        }
+
+        finished.Enqueue((request, error, text));
+        lock (gate)
+        {
+            inFlight--;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    static string StatusError(HttpResponseMessage response)
+    {
+        var code = (int)response.StatusCode;
+        return string.IsNullOrEmpty(response.ReasonPhrase) ? $"HTTP {code}" : $"HTTP {code} {response.ReasonPhrase}";
+    }
+
+    public void Dispose()
+    {
+        if (stopping.IsCancellationRequested)
+            return;
+        stopping.Cancel();
+        client.Dispose();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Starquill.Engine.Tests;
+
+public sealed class DataFolderTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("starquill-data-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    public static TheoryData<string?, string?, string?, string> Cases => new()
+    {
+        // --data-dir, STARQUILL_DATA_DIR, XDG_DATA_HOME, expected under root
+        { "arg", "own", "{root}/xdg", "arg" },
+        { "", "own", "{root}/xdg", "own" },
+        { null, "own", "{root}/xdg", "own" },
+        { null, null, "{root}/xdg", "xdg/starquill" },
+        { null, "", "{root}/xdg", "xdg/starquill" },
+        { null, null, null, "home/.local/share/starquill" },
+        { null, null, "", "home/.local/share/starquill" },
+        { null, null, "relative/xdg", "home/.local/share/starquill" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_first_setting_given_wins_and_the_folder_is_made(string? arg, string? own, string? xdg, string expected)
+    {
+        string? Rooted(string? path) =>
+            path is null or "" ? path : Path.Combine(root, path.Replace("{root}/", ""));
+        var env = new Dictionary<string, string?>
+        {
+            ["STARQUILL_DATA_DIR"] = Rooted(own),
+            ["XDG_DATA_HOME"] = xdg != null && xdg.StartsWith("{root}") ? Rooted(xdg) : xdg,
+        };
+
+        var folder = DataFolder.Resolve(Rooted(arg), name => env.GetValueOrDefault(name), Path.Combine(root, "home"));
+
+        Assert.Equal(Path.Combine(root, expected), folder);
+        Assert.True(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void A_relative_data_dir_becomes_a_full_path()
+    {
+        var folder = DataFolder.Resolve(Path.GetRelativePath(Environment.CurrentDirectory, Path.Combine(root, "rel")));
+
+        Assert.Equal(Path.Combine(root, "rel"), folder);
+        Assert.True(Path.IsPathFullyQualified(folder));
+    }
+}

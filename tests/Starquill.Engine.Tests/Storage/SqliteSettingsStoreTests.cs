@@ -1,0 +1,177 @@
+namespace Starquill.Engine.Tests;
+
+[Collection(PlatformStatics.Name)]
+public sealed class SqliteSettingsStoreTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("starquill-sqlite-").FullName;
+    readonly List<string> logged = [];
+    readonly List<SqliteSettingsStore> opened = [];
+
+    public SqliteSettingsStoreTests()
+    {
+        Log.ToStdErr = false;
+        Log.Sink = logged.Add;
+    }
+
+    public void Dispose()
+    {
+        opened.ForEach(s => s.Dispose());
+        Log.Sink = null;
+        Log.ToStdErr = true;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    string DbPath => Path.Combine(folder, "settings.db");
+
+    /// <summary>The moved-aside databases, without their -wal and -shm companions.</summary>
+    string[] Aside() =>
+        Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+
+    SqliteSettingsStore Open()
+    {
+        var store = SqliteSettingsStore.Open(DbPath);
+        opened.Add(store);
+        return store;
+    }
+
+    static void WriteSample(ISettingsStore store)
+    {
+        store.WriteInt("Total_Coins", 900);
+        store.WriteInt("Total_Coins", 1400);
+        store.WriteInt("TotalHearts", 10);
+        store.WriteString("NameId", "Ann");
+        store.WriteString("ScoreId", "5200");
+        store.WriteInt("isPrivacyPlicy", 0);
+        store.WriteString("CurDate3", "-8585372118012591282");
+    }
+
+    static readonly Dictionary<string, object> Sample = new()
+    {
+        ["Total_Coins"] = 1400,
+        ["TotalHearts"] = 10,
+        ["NameId"] = "Ann",
+        ["ScoreId"] = "5200",
+        ["isPrivacyPlicy"] = 0,
+        ["CurDate3"] = "-8585372118012591282",
+    };
+
+    [Fact]
+    public void Reopening_keeps_every_write_with_its_kind()
+    {
+        using (var first = SqliteSettingsStore.Open(DbPath))
+            WriteSample(first);
+
+        Assert.Equal(Sample, Open().Snapshot());
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void Every_write_is_on_disk_before_the_call_returns()
+    {
+        // The first store is never closed, as when the process is killed after its last write.
+        var live = Open();
+        WriteSample(live);
+        for (var i = 0; i < 50; i++)
+            live.WriteInt("key" + i, i);
+
+        var other = Open().Snapshot();
+
+        Assert.Equal(Sample.Count + 50, other.Count);
+        Assert.All(Sample, pair => Assert.Equal(pair.Value, other[pair.Key]));
+        Assert.All(Enumerable.Range(0, 50), i => Assert.Equal(i, other["key" + i]));
+    }
+
+    [Fact]
+    public void A_corrupt_file_is_moved_aside_with_its_companions_and_defaults_are_used()
+    {
+        var garbage = new byte[8192];
+        new Random(7).NextBytes(garbage);
+        File.WriteAllBytes(DbPath, garbage);
+        File.WriteAllBytes(DbPath + "-wal", [1, 2, 3]);
+
+        var store = Open();
+
+        Assert.Empty(store.Snapshot());
+        Assert.Equal(0, store.ReadInt("Total_Coins"));
+        var aside = Assert.Single(Aside());
+        Assert.Matches(@"settings\.db\.corrupt-\d{8}T\d{6}Z$", aside);
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(aside + "-wal"));
+        var line = Assert.Single(logged);
+        Assert.Contains(aside, line);
+
+        // The fresh file takes writes and keeps them.
+        store.WriteInt("TotalHearts", 10);
+        store.Dispose();
+        Assert.Equal(10, Open().ReadInt("TotalHearts"));
+    }
+
+    [Fact]
+    public void A_file_with_damaged_pages_is_moved_aside()
+    {
+        using (var good = SqliteSettingsStore.Open(DbPath))
+        {
+            for (var i = 0; i < 300; i++)
+                good.WriteString("key" + i, new string('v', 40));
+        }
+        // Keep the header and schema page, scramble the table's pages.
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length > 8192);
+        new Random(3).NextBytes(bytes.AsSpan(4096));
+        File.WriteAllBytes(DbPath, bytes);
+
+        var store = Open();
+
+        Assert.Empty(store.Snapshot());
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Aside())));
+        Assert.Single(logged);
+    }
+
+    [Fact]
+    public void A_second_corruption_in_the_same_second_gets_its_own_name()
+    {
+        File.WriteAllText(DbPath, "not a database, not even close");
+        Open().Dispose();
+        File.WriteAllText(DbPath, "broken again");
+        Open().Dispose();
+        File.WriteAllText(DbPath, "and again");
+        Open();
+
+        Assert.Equal(["and again", "broken again", "not a database, not even close"],
+            Aside().Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void A_file_whose_table_is_not_ours_counts_as_unreadable()
+    {
+        using (var foreign = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            foreign.Open();
+            using var create = foreign.CreateCommand();
+            create.CommandText = "CREATE TABLE settings (id INTEGER PRIMARY KEY, blob BLOB)";
+            create.ExecuteNonQuery();
+        }
+
+        var store = Open();
+        store.WriteString("NameId", "Ann");
+
+        Assert.Equal("Ann", store.ReadString("NameId"));
+        Assert.Single(Aside());
+        Assert.Single(logged);
+    }
+
+    [Fact]
+    public void A_place_that_cannot_hold_a_database_keeps_settings_in_memory()
+    {
+        // settings.db is moved aside when it is a folder, so make the parent unusable instead.
+        var blocked = Path.Combine(folder, "file-not-folder");
+        File.WriteAllText(blocked, "");
+
+        var store = SqliteSettingsStore.Open(Path.Combine(blocked, "settings.db"));
+        opened.Add(store);
+        store.WriteInt("Total_Coins", 3);
+
+        Assert.Equal(3, store.ReadInt("Total_Coins"));
+        Assert.Contains("in memory only", Assert.Single(logged));
+    }
+}

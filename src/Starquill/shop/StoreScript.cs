@@ -1,0 +1,481 @@
+using System.Globalization;
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill;
+
+/// <summary>
+/// The heart shop inside the run, carried by "UI Root". The player fills a cart with a row's plus
+/// and minus buttons while the balance shows the coins that would remain, then buys. Leaving goes
+/// back to the save-me prompt with two hearts or more, else to the too-few-hearts prompt.
+/// Row buttons send their operations here with their own object's name ("Plus_0") as argument.
+/// </summary>
+public partial class StoreScript : Behaviour
+{
+    public const string RowTemplate = "StorePrefab/SetOfStore";
+    public const string EmptyCartText = "Add item to your\ncart first.";
+    public const string BoughtText = "Items Bought\nsuccessfully.";
+
+    public int StoreSetLength = 10;
+
+    public string[] TitleArray = [];
+
+    public string[] DescriptionArray = [];
+
+    public int[] CoinsTextPriceArray = [];
+
+    public int[] TotalPriceArray = [];
+
+    public int[] CoinsTextTotalArray = [];
+
+    public string[] PicImageArray = [];
+
+    public int TotalCoinStatusValue;
+
+    public float Initial_y = 110f;
+
+    public float Difference_y = 115f;
+
+    public string[] CoinsAmountArray = [];
+
+    public string[] CoinsAmountPriceArray = [];
+
+    public string[] PackageTextArray = [];
+
+    public string[] BestDealTextArray = [];
+
+    public bool[] DontShowBestDealOfferArray = [];
+
+    public SceneObject? Panel_StoreScreen;
+
+    public SceneObject? Panel_StorePromptScreen;
+
+    public SceneObject? Panel_CoinsPackageScreen;
+
+    public SceneObject? Panel_TransactionPromptScreen;
+
+    public SceneObject? Panel_TransactionFailedScreen;
+
+    public SceneObject? StoreSetParent;
+
+    public SceneObject? UIRoot;
+
+    public Label? Transactiontext;
+
+    public Label? TotalCoinStatusPrice;
+
+    public SceneObject? save_prompt;
+
+    public SceneObject? end_prompt;
+
+    public SceneObject? black_cir;
+
+    public SceneObject? circle;
+
+    public string btn_sound = "button_click";
+
+    private Label?[] Title = [];
+    private Label?[] DescriptionText = [];
+    private Label?[] TotalPrice = [];
+    private Label?[] CoinsTextPrice = [];
+    private SpriteWidget?[] PicImage = [];
+    private readonly Label?[] CoinsAmount = new Label?[6];
+    private readonly Label?[] CoinsPrice = new Label?[6];
+    private readonly Label?[] PackageText = new Label?[6];
+    private readonly SceneObject?[] BestDeal = new SceneObject?[6];
+    private readonly Label?[] BestDealText = new Label?[6];
+
+    public override void Awake()
+    {
+        Panel_StoreScreen = World.Find("Panel_StoreScreen");
+        Panel_StorePromptScreen = World.Find("Panel_StorePromptScreen");
+        Panel_CoinsPackageScreen = World.Find("Panel_CoinsPackageScreen");
+        Panel_TransactionPromptScreen = World.Find("Panel_TransactionPromptScreen");
+        Panel_TransactionFailedScreen = World.Find("Panel_TransactionFailedScreen");
+        StoreSetParent = World.Find("StoreBg/Scroll View/StoreSetParent");
+        UIRoot = World.Find("UI Root");
+        Transactiontext = World.Find("Transactiontext")?.GetComponent<Label>();
+
+        TotalCoinStatusValue = 0;
+        StoreSetLength = 1;
+        if (Settings.Exists("Total_Coins"))
+        {
+            TotalCoinStatusValue = Settings.ReadInt("Total_Coins");
+        }
+
+        FillCatalogue();
+        FillPackages();
+        BuildRows();
+        FindWidgets();
+        WriteRowsAndPackages();
+
+        TotalCoinStatusPrice = World.Find("Panel_StoreScreen/Window/TotalCoinStatusPrice")?.GetComponent<Label>();
+        ShowBalance();
+
+        HideAllPanels();
+    }
+
+    public override void Update()
+    {
+        if (Settings.Exists("Total_Coins") && StoreManagerScript.isOnceUpdateValue)
+        {
+            StoreManagerScript.isOnceUpdateValue = false;
+            TotalCoinStatusValue = Settings.ReadInt("Total_Coins");
+            ShowBalance();
+        }
+
+        if (Input.backKeyDown && Shown(Panel_StoreScreen) && !Shown(Panel_StorePromptScreen) && !Shown(Panel_CoinsPackageScreen)
+            && !Shown(Panel_TransactionPromptScreen) && !Shown(Panel_TransactionFailedScreen))
+        {
+            OnBackbuttonClick();
+        }
+
+        if (Input.backKeyDown && Shown(Panel_CoinsPackageScreen) && Shown(Panel_StoreScreen) && !Shown(Panel_StorePromptScreen)
+            && !Shown(Panel_TransactionPromptScreen) && !Shown(Panel_TransactionFailedScreen))
+        {
+            OnCoinsCloseButtonClick();
+        }
+    }
+
+    // ---- building ----
+
+    private void FillCatalogue()
+    {
+        var n = StoreSetLength;
+        TitleArray = new string[n];
+        DescriptionArray = new string[n];
+        CoinsTextPriceArray = new int[n];
+        TotalPriceArray = new int[n];
+        CoinsTextTotalArray = new int[n];
+        PicImageArray = new string[n];
+        for (var i = 0; i < n; i++)
+        {
+            TitleArray[i] = "Buy Heart";
+            DescriptionArray[i] = "Use Heart And Survive More";
+            CoinsTextPriceArray[i] = 500;
+            TotalPriceArray[i] = 0;
+            CoinsTextTotalArray[i] = CoinsTextPriceArray[i] * TotalPriceArray[i];
+            PicImageArray[i] = "1";
+        }
+    }
+
+    private void FillPackages()
+    {
+        CoinsAmountArray = ["1k", "2k", "5k", "10k", "20k", "50k"];
+        CoinsAmountPriceArray = ["$ 0.99", "$ 1.99", "$ 2.99", "$ 3.99", "$ 4.99", "$ 5.99"];
+        PackageTextArray = ["STACK OF COINS", "PILE OF COINS", "WALLET OF COINS", "STASH OF COINS", "HEAP OF COINS", "VAULT OF COINS"];
+        BestDealTextArray = [" New\nDeal_1", " New\nDeal_2", " New\nDeal_3", " New\nDeal_4", " New\nDeal_5", " New\nDeal_6"];
+        DontShowBestDealOfferArray = new bool[6];
+    }
+
+    private void BuildRows()
+    {
+        var template = World.LoadTemplate(RowTemplate);
+        var target = UIRoot?.GetComponent<StoreScript>() ?? this;
+        for (var i = 0; i < StoreSetLength; i++)
+        {
+            if (template == null || StoreSetParent == null)
+            {
+                Log.Debug("StoreScript: no row template or row parent");
+                return;
+            }
+
+            var row = World.Instantiate(template, StoreSetParent);
+            row.name = "StoreSet_" + i;
+            row.localPosition = new Vector3(0f, Initial_y, 0f);
+            row.localRotation = 0f;
+            row.localScale = Vector3.One;
+            PlaceRowWidget(row);
+
+            var suffix = "_" + i.ToString(CultureInfo.InvariantCulture);
+            foreach (var o in Descendants(row))
+            {
+                if (o.GetComponent<Label>() != null || o.GetComponent<SpriteWidget>() != null || o.GetComponent<UiButton>() != null)
+                {
+                    o.name += suffix;
+                }
+
+                if (o.GetComponent<UiButton>() is { } button)
+                {
+                    button.Bind(target, button.operation, o.name);
+                }
+            }
+
+            Initial_y -= Difference_y;
+        }
+    }
+
+    /// <summary>The row's widget follows its local y (up is positive), measured from the top of the row parent.</summary>
+    private static void PlaceRowWidget(SceneObject row)
+    {
+        if (row.GetComponent<Widget>() is { } w)
+        {
+            var parentHeight = row.parent?.GetComponent<Widget>()?.rect.height ?? 0f;
+            var y = (parentHeight / 2f) - row.localPosition.Y - (w.rect.height / 2f);
+            w.rect = new RectF(w.rect.x, y, w.rect.width, w.rect.height);
+        }
+    }
+
+    private void FindWidgets()
+    {
+        var n = StoreSetLength;
+        Title = new Label?[n];
+        DescriptionText = new Label?[n];
+        TotalPrice = new Label?[n];
+        CoinsTextPrice = new Label?[n];
+        PicImage = new SpriteWidget?[n];
+        for (var i = 0; i < n; i++)
+        {
+            Title[i] = World.Find("Title_" + i)?.GetComponent<Label>();
+            DescriptionText[i] = World.Find("DescriptionText_" + i)?.GetComponent<Label>();
+            TotalPrice[i] = World.Find("TotalPrice_" + i)?.GetComponent<Label>();
+            CoinsTextPrice[i] = World.Find("CoinsTextPrice_" + i)?.GetComponent<Label>();
+            PicImage[i] = World.Find("PicImage_" + i)?.GetComponent<SpriteWidget>();
+        }
+
+        for (var k = 1; k <= 6; k++)
+        {
+            CoinsAmount[k - 1] = World.Find("CoinsAmount_" + k)?.GetComponent<Label>();
+            CoinsPrice[k - 1] = World.Find("CoinsPrice_" + k)?.GetComponent<Label>();
+            PackageText[k - 1] = World.Find("PackageText_" + k)?.GetComponent<Label>();
+            BestDeal[k - 1] = World.Find("BestDeal_" + k);
+            BestDealText[k - 1] = World.Find("BestDealText_" + k)?.GetComponent<Label>();
+        }
+    }
+
+    private void WriteRowsAndPackages()
+    {
+        for (var i = 0; i < StoreSetLength; i++)
+        {
+            SetText(Title[i], TitleArray[i]);
+            SetText(DescriptionText[i], DescriptionArray[i]);
+            SetText(TotalPrice[i], Number(TotalPriceArray[i]));
+            SetText(CoinsTextPrice[i], PriceLine(i));
+            if (PicImage[i] is { } pic)
+            {
+                pic.spriteName = PicImageArray[i];
+            }
+        }
+
+        for (var k = 0; k < 6; k++)
+        {
+            SetText(CoinsAmount[k], CoinsAmountArray[k]);
+            SetText(CoinsPrice[k], CoinsAmountPriceArray[k]);
+            SetText(PackageText[k], PackageTextArray[k]);
+            SetText(BestDealText[k], BestDealTextArray[k]);
+        }
+    }
+
+    // ---- operations ----
+
+    public void yes_btn_Click()
+    {
+        GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
+        Show(Panel_StoreScreen, true);
+    }
+
+    public void PlusButtonClick(string button)
+    {
+        if (!TryRow(button, out var i))
+        {
+            return;
+        }
+
+        TotalCoinStatusValue -= CoinsTextPriceArray[i];
+        ShowBalance();
+        TotalPriceArray[i]++;
+        RefreshRow(i);
+    }
+
+    public void NegativeButtonClick(string button)
+    {
+        if (!TryRow(button, out var i) || TotalPriceArray[i] < 1)
+        {
+            return;
+        }
+
+        TotalCoinStatusValue += CoinsTextPriceArray[i];
+        ShowBalance();
+        TotalPriceArray[i]--;
+        RefreshRow(i);
+    }
+
+    public void BuyButtonClick(string button)
+    {
+        if (!TryRow(button, out var i))
+        {
+            return;
+        }
+
+        if (TotalPriceArray[i] == 0)
+        {
+            SetText(Transactiontext, EmptyCartText);
+            Show(Panel_TransactionPromptScreen, true);
+            return;
+        }
+
+        if (TotalCoinStatusValue < 0)
+        {
+            Show(Panel_StorePromptScreen, true);
+            return;
+        }
+
+        SetText(Transactiontext, BoughtText);
+        Show(Panel_TransactionPromptScreen, true);
+        for (var r = 0; r < StoreSetLength; r++)
+        {
+            Settings.WriteInt("TotalHearts", Settings.ReadInt("TotalHearts") + TotalPriceArray[r]);
+            TotalPriceArray[r] = 0;
+            RefreshRow(r);
+        }
+
+        Settings.WriteInt("Total_Coins", TotalCoinStatusValue);
+        TotalCoinStatusValue = Settings.ReadInt("Total_Coins");
+        ShowBalance();
+    }
+
+    public void OnBackbuttonClick()
+    {
+        EmptyCart();
+        if (Settings.Exists("TotalHearts"))
+        {
+            player.isHeartAdded = Settings.ReadInt("TotalHearts") > 0;
+        }
+
+        if (Settings.ReadInt("TotalHearts") > 1)
+        {
+            Show(save_prompt, true);
+            Show(end_prompt, false);
+            Show(black_cir, false);
+            Show(circle, false);
+        }
+        else
+        {
+            Show(save_prompt, false);
+            Show(end_prompt, true);
+        }
+
+        HideAllPanels();
+    }
+
+    public void BuyCoinsButtonClick() => ShowPackages();
+
+    public void OnYesbuttonClick()
+    {
+        Show(Panel_StorePromptScreen, false);
+        ShowPackages();
+    }
+
+    public void OnNobuttonClick()
+    {
+        Show(Panel_StorePromptScreen, false);
+        EmptyCart();
+    }
+
+    public void OnCoinsCloseButtonClick() => Show(Panel_CoinsPackageScreen, false);
+
+    public void OnOkbuttonClick() => Show(Panel_TransactionPromptScreen, false);
+
+    public void FailedScreenEnable() => Show(Panel_TransactionFailedScreen, true);
+
+    public void OnFailedOkbuttonClick() => Show(Panel_TransactionFailedScreen, false);
+
+    // No real-money purchases: the packages are shown for their texts only.
+    public void OnBuy_1_ButtonClick() { }
+
+    public void OnBuy_2_ButtonClick() { }
+
+    public void OnBuy_3_ButtonClick() { }
+
+    public void OnBuy_4_ButtonClick() { }
+
+    public void OnBuy_5_ButtonClick() { }
+
+    public void OnBuy_6_ButtonClick() { }
+
+    // ---- helpers ----
+
+    private void ShowPackages()
+    {
+        Show(Panel_CoinsPackageScreen, true);
+        for (var k = 0; k < 6; k++)
+        {
+            if (!DontShowBestDealOfferArray[k])
+            {
+                Show(BestDeal[k], false);
+            }
+        }
+    }
+
+    private void EmptyCart()
+    {
+        for (var i = 0; i < StoreSetLength; i++)
+        {
+            TotalPriceArray[i] = 0;
+            RefreshRow(i);
+        }
+
+        if (Settings.Exists("Total_Coins"))
+        {
+            TotalCoinStatusValue = Settings.ReadInt("Total_Coins");
+            ShowBalance();
+        }
+    }
+
+    private void RefreshRow(int i)
+    {
+        CoinsTextTotalArray[i] = CoinsTextPriceArray[i] * TotalPriceArray[i];
+        SetText(TotalPrice[i], Number(TotalPriceArray[i]));
+        SetText(CoinsTextPrice[i], PriceLine(i));
+    }
+
+    public string PriceLine(int i) =>
+        Number(CoinsTextPriceArray[i]) + " x " + Number(TotalPriceArray[i]) + " = " + Number(CoinsTextTotalArray[i]);
+
+    /// <summary>The row a button acts on: the second field of its name split at "_".</summary>
+    private bool TryRow(string? button, out int row)
+    {
+        row = -1;
+        var fields = (button ?? "").Split('_');
+        return fields.Length > 1
+            && int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out row)
+            && row >= 0 && row < StoreSetLength;
+    }
+
+    private void ShowBalance() => SetText(TotalCoinStatusPrice, Number(TotalCoinStatusValue));
+
+    private void HideAllPanels()
+    {
+        Show(Panel_StoreScreen, false);
+        Show(Panel_StorePromptScreen, false);
+        Show(Panel_CoinsPackageScreen, false);
+        Show(Panel_TransactionPromptScreen, false);
+        Show(Panel_TransactionFailedScreen, false);
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        foreach (var c in root.children)
+        {
+            yield return c;
+            foreach (var d in Descendants(c))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static bool Shown(SceneObject? o) => o != null && o.activeSelf;
+
+    private static void Show(SceneObject? o, bool shown) => o?.SetActive(shown);
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+}

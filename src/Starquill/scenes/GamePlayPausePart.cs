@@ -1,0 +1,45 @@
+using Starquill.Engine;
+using static Starquill.ScreenWidgets;
+
+namespace Starquill;
+
+/// <summary>
+/// The run's pause controls: a home controller of its own, bound to the run's pause button
+/// ("pause", made here when the run has none), and the pause prompt with resume and home.
+/// </summary>
+public sealed class GamePlayPausePart : IScenePart
+{
+    public string Scene => "gamePlay";
+
+    public int Order => 10;
+
+    public void Build(SceneBuilder scene)
+    {
+        var ui = scene.Find("UI Root") ?? scene.Add("UI Root");
+        var holder = new SceneObject("PauseMenu", ui);
+        holder.AddComponent<AudioSource>();
+        var menu = holder.Add(new home());
+
+        var pause = scene.FindAnywhere("pause");
+        if (pause == null)
+        {
+            pause = new SceneObject("pause", ui);
+            pause.Add(new UiButton { rect = new RectF(404, 16, 60, 60), sprite = "button_pause", caption = "II", depth = 40 });
+        }
+
+        // The run owns the button; what it does when pressed is the menu's.
+        if (pause.GetComponent<UiButton>() is { target: null } button)
+        {
+            button.Bind(menu, nameof(home.pause_button));
+        }
+
+        menu.pause = pause;
+
+        var prompt = Modal(ui, "paused_prompt", depth: 60);
+        var window = Panel(prompt, "window", new RectF(60, 260, 360, 280), "panel", depth: 60);
+        Text(window, "heading", new RectF(0, 25, 360, 50), "Paused", 40, depth: 61, bold: true);
+        Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", menu, nameof(home.resume_button), "button_play", depth: 62);
+        Button(window, "home_btn", new RectF(80, 185, 200, 64), "Home", menu, nameof(home.main_button), depth: 62);
+        menu.paused_prompt = prompt;
+    }
+}

@@ -31,6 +31,6 @@ public sealed class GameOverScene : IGameScene
 
         Button(panel, "replay_btn", new RectF(50, 545, 180, 70), "Play again", over, nameof(game_Over.replay_btn), "button_play", size: 26);
         Button(panel, "home_btn", new RectF(250, 545, 180, 70), "Home", over, nameof(game_Over.main_btn));
-        Ads.AddWatchVideoButton(panel, new RectF(140, 640, 200, 56));
+        Panel(panel, "VideoButtonAnchor", new RectF(140, 640, 200, 60), "");
     }
 }

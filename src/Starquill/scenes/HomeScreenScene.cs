@@ -5,7 +5,7 @@ namespace Starquill;
 
 /// <summary>
 /// "homeScreen": the home controller with its pages (home, help, tutorial, exit, about), the
-/// privacy-policy view and the daily bonus. The board buttons and the watch-video button join from their own parts.
+/// privacy-policy view and the daily bonus. The board buttons and the watch-video button (at "VideoButtonAnchor") join from their own parts.
 /// </summary>
 public sealed class HomeScreenScene : IGameScene
 {
@@ -38,7 +38,8 @@ public sealed class HomeScreenScene : IGameScene
         Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Leaderboards", menu, nameof(home.score_btn), size: 22);
         Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share", menu, nameof(home.share));
         Button(homePage, "privacy_btn", new RectF(140, 560, 200, 48), "Privacy policy", menu, nameof(home.privacy_open), "button_small", size: 20);
-        Ads.AddWatchVideoButton(homePage, new RectF(140, 625, 200, 56));
+        Text(homePage, "homeCoinsLbl", new RectF(0, 40, 460, 36), "", 24, align: TextAlign.Right, color: Gold);
+        Panel(homePage, "VideoButtonAnchor", new RectF(140, 625, 200, 60), "");
 
         var help = Panel(ui, "help_pg", new RectF(20, 90, 440, 620), "panel");
         Text(help, "heading", new RectF(0, 20, 440, 50), "How to play", 36, bold: true);

@@ -1,5 +1,3 @@
-using Starquill.Engine;
-
 namespace Starquill;
 
 /// <summary>
@@ -13,7 +11,4 @@ internal static class Ads
     public static void UnHideAds() { }
 
     public static void fullAd() { }
-
-    /// <summary>Places the watch-video button under <paramref name="parent"/> at a reference-screen rectangle.</summary>
-    public static void AddWatchVideoButton(SceneObject parent, RectF rect) { }
 }

@@ -1,0 +1,77 @@
+namespace Starquill.Tests.Screens;
+
+public class PauseTests : IDisposable
+{
+    private readonly ScreenFixture f = new();
+
+    public PauseTests()
+    {
+        f.store.WriteInt("TotalHearts", 4);
+        f.Start("gamePlay");
+        f.Step();
+        new_generate.staticSpeed = -0.1234f;
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void Pause_stops_time_and_resume_restores_the_speed_saved_at_pause()
+    {
+        Assert.False(f.Shown("paused_prompt"));
+
+        f.Press("pause");
+
+        Assert.Equal(0f, f.runtime.Time.timeScale);
+        Assert.True(home.pauseYes);
+        Assert.True(f.Shown("paused_prompt"));
+        Assert.False(f.Shown("pause"));
+
+        // The run holds the step at 0 while paused.
+        new_generate.staticSpeed = 0f;
+        f.Step(30);
+        f.Press("resume_btn");
+
+        Assert.Equal(-0.1234f, new_generate.staticSpeed);
+        Assert.Equal(1f, f.runtime.Time.timeScale);
+        Assert.False(home.pauseYes);
+        Assert.False(f.Shown("paused_prompt"));
+        Assert.True(f.Shown("pause"));
+    }
+
+    [Fact]
+    public void Home_from_the_pause_prompt_restores_speed_and_time_and_goes_home()
+    {
+        f.Press("pause");
+        new_generate.staticSpeed = 0f;
+
+        f.Press("home_btn");
+
+        Assert.Equal("homeScreen", f.scene);
+        Assert.Equal(-0.1234f, new_generate.staticSpeed);
+        Assert.Equal(1f, f.runtime.Time.timeScale);
+        Assert.False(home.pauseYes);
+    }
+
+    [Fact]
+    public void In_the_run_the_back_key_and_page_buttons_leave_everything_as_it_is()
+    {
+        var menu = f.Behaviour<home>();
+        f.Back();
+        menu.play_btn();
+        menu.help_btn();
+
+        Assert.False(velmora_engine.is_show_prompt);
+        Assert.Equal("gamePlay", f.scene);
+        Assert.True(f.Shown("pause"));
+    }
+
+    [Fact]
+    public void Entering_the_run_clears_a_pause_left_over()
+    {
+        home.pauseYes = true;
+        f.Start("gamePlay");
+
+        Assert.False(home.pauseYes);
+        Assert.False(f.Shown("paused_prompt"));
+    }
+}

@@ -1,0 +1,95 @@
+using Starquill.Engine;
+
+namespace Starquill.Tests.Screens;
+
+/// <summary>
+/// The real game catalogue on a fresh runtime, in-memory settings, a recording host and a fixed
+/// clock. Starts no scene by itself; steps at 60 frames per second.
+/// </summary>
+public sealed class ScreenFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly FakeHost host = new();
+
+    public readonly MemorySettingsStore store = new();
+
+    public readonly List<string> opened = [];
+
+    public DateTime clock = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
+
+    public ScreenFixture(int seed = 7)
+    {
+        SharedRunState.ResetToProcessStart();
+        ScreenStatics.ResetToProcessStart();
+        Settings.Use(store);
+        HostActivity.current = host;
+        SystemBrowser.open = opened.Add;
+        Daily_Bonus_Controller.now = () => clock;
+        Daily_Bonus_Controller.zone = TimeZoneInfo.Utc;
+        runtime = new Runtime(seed);
+        GameCatalog.RegisterAll(runtime);
+    }
+
+    public Runtime runtime { get; }
+
+    public string scene => runtime.activeScene;
+
+    public void Start(string scene) => runtime.StartScene(scene);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least this much game time has passed.</summary>
+    public void Seconds(float seconds) => Step((int)Math.Ceiling(seconds / Frame));
+
+    public void Back()
+    {
+        runtime.Input.backKeyDown = true;
+        Step();
+    }
+
+    /// <summary>Presses the shown button on the object with this name, as a tap would, and runs that frame.</summary>
+    public void Press(string name)
+    {
+        var button = Button(name) ?? throw new InvalidOperationException($"no shown button {name} in {scene}");
+        runtime.Press(button);
+        Step();
+    }
+
+    public UiButton? Button(string name) =>
+        runtime.Widgets.OfType<UiButton>().FirstOrDefault(b => b.visible && b.gameObject.name == name);
+
+    /// <summary>A tap at screen pixels, for the GUI's invisible buttons.</summary>
+    public void Tap(float x, float y)
+    {
+        runtime.Input.pointerDown = true;
+        runtime.Input.pointerX = x;
+        runtime.Input.pointerY = y;
+        Step();
+    }
+
+    public SceneObject? Find(string name) => runtime.Find(name);
+
+    public SceneObject Any(string name) =>
+        runtime.Objects.FirstOrDefault(o => !o.isDestroyed && o.name == name) ?? throw new InvalidOperationException($"no {name}");
+
+    public bool Shown(string name) => runtime.Find(name) != null;
+
+    public string Text(string name) => Any(name).GetComponent<Label>()!.text;
+
+    public T Behaviour<T>() where T : Behaviour =>
+        runtime.Objects.SelectMany(o => o.components).OfType<T>().First(b => !b.gameObject.isDestroyed);
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        ScreenStatics.ResetToProcessStart();
+        SharedRunState.ResetToProcessStart();
+    }
+}

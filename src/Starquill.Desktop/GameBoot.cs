@@ -21,6 +21,9 @@ public sealed class GameBoot : IDisposable
 
     public Runtime Runtime { get; private set; } = null!;
 
+    /// <summary>The host activity the game talks to: local games service, clipboard, splash, exit.</summary>
+    public DesktopHostActivity Host { get; private set; } = null!;
+
     /// <summary>Data folder, log and settings only: for --print-settings.</summary>
     public static GameBoot OpenStorageOnly(LaunchOptions options)
     {
@@ -42,7 +45,9 @@ public sealed class GameBoot : IDisposable
         runtime.FrameStarting += Http.Hub.Pump;
         GameCatalog.RegisterAll(runtime);
         boot.Runtime = runtime;
-        runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
+        var first = options.Scene ?? GameCatalog.FirstScene;
+        runtime.StartScene(first);
+        boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless, showSplash: first == "startUp");
         return boot;
     }
 

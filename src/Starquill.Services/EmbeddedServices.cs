@@ -15,6 +15,7 @@ namespace Starquill.Services;
 public sealed class EmbeddedServices : IAsyncDisposable
 {
     readonly WebApplication app;
+    int disposed;
 
     EmbeddedServices(WebApplication app, string baseUrl)
     {
@@ -35,6 +36,7 @@ public sealed class EmbeddedServices : IAsyncDisposable
 
     internal static async Task<EmbeddedServices> StartAsync(ServiceSettings settings, ILoggerProvider? warnings, CancellationToken ct)
     {
+        Directory.CreateDirectory(settings.DataDir);
         // The empty builder reads no environment or settings files: the game's own environment must not move the services.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
@@ -65,9 +67,11 @@ public sealed class EmbeddedServices : IAsyncDisposable
         return new EmbeddedServices(app, address.TrimEnd('/'));
     }
 
-    /// <summary>Stops taking requests, lets those in progress finish, and closes the score database.</summary>
+    /// <summary>Stops taking requests, lets those in progress finish, and closes the score database. Safe to call twice.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+            return;
         await app.StopAsync();
         await app.DisposeAsync();
     }

@@ -43,12 +43,12 @@ public sealed class EmbeddedServices : IAsyncDisposable
             ApplicationName = typeof(EmbeddedServices).Assembly.GetName().Name,
             ContentRootPath = settings.DataDir,
         });
+        builder.Services.AddStarquillServices(settings);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         if (warnings is not null)
             builder.Logging.AddProvider(warnings);
-        builder.Services.AddStarquillServices(settings);
 
         var app = builder.Build();
         try

@@ -89,6 +89,19 @@ public class ScoreAnswerTests
     }
 
     [Fact]
+    public async Task Each_store_shows_in_the_next_fetch()
+    {
+        await using var services = await RunningServices.StartAsync();
+        Assert.Equal("NA", await services.FetchAsync());
+
+        await services.StoreAsync(Store(uid: "a", score: "10"));
+        Assert.Equal(["a"], BoardReading.Records(await services.FetchAsync()).Select(r => r[4]));
+
+        await services.StoreAsync(Store(uid: "b", score: "20"));
+        Assert.Equal(["b", "a"], BoardReading.Records(await services.FetchAsync()).Select(r => r[4]));
+    }
+
+    [Fact]
     public async Task Only_the_last_35_days_are_answered()
     {
         await using var services = await RunningServices.StartAsync();

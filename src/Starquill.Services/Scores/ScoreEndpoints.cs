@@ -21,16 +21,12 @@ internal static class ScoreEndpoints
         return app;
     }
 
-    static ContentHttpResult Fetch(HttpRequest request, ScoreStore store, ServiceSettings settings)
-    {
-        var now = settings.Clock.GetUtcNow();
-        var ranked = store.RankedSince(request.Form["gameid"].ToString(), now - ScoreAnswer.Window);
-        return PlainText.Ok(ScoreAnswer.Write(ranked, settings.Country, settings.Clock.LocalTimeZone));
-    }
+    static ContentHttpResult Fetch(HttpRequest request, ScoreBoard board) =>
+        PlainText.Ok(board.Fetch(request.Form["gameid"].ToString()));
 
     // The game ignores the body of a successful store; "OK" keeps it readable by hand.
     static async Task<ContentHttpResult> Store(
-        HttpRequest request, HttpResponse response, ScoreStore store, StoreRateLimiter limiter,
+        HttpRequest request, HttpResponse response, ScoreBoard board, StoreRateLimiter limiter,
         ServiceSettings settings, CancellationToken cancellationToken)
     {
         if (StoreForm.TryParse(request.Form, settings.Clock.GetUtcNow(), out var entry) is { } refusal)
@@ -43,7 +39,7 @@ internal static class ScoreEndpoints
             return PlainText.TooManyRequests("Too many scores from this device; try again in a minute.");
         }
 
-        await store.AddAsync(entry, cancellationToken);
+        await board.StoreAsync(entry, cancellationToken);
         return PlainText.Ok("OK");
     }
 }

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 using Starquill.Services.Hosting;
 using Starquill.Services.Tests.Support;
 
@@ -86,5 +87,21 @@ public class HostingTests
         Assert.NotEqual(first.BaseUrl, second.BaseUrl);
         using var client = new HttpClient();
         Assert.Equal("OK", await client.GetStringAsync(first.BaseUrl + "/android/jsads1.aspx"));
+    }
+
+    [Fact]
+    public async Task Embedded_services_pass_on_nothing_below_a_warning()
+    {
+        using var dir = new TempDir();
+        var log = new CapturingLogger();
+        await using (var services = await EmbeddedServices.StartAsync(dir.Path, log))
+        {
+            using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
+            await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));
+            await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store(score: "x")));
+            await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
+        }
+
+        Assert.DoesNotContain(log.Entries, entry => entry.Level < LogLevel.Warning);
     }
 }

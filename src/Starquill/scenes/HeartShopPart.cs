@@ -92,7 +92,7 @@ public sealed class HeartShopPart : IScenePart
         Button(window, "ok_btn", new RectF(100, 145, 160, 60), "OK", shop, ok, depth: 92);
     }
 
-    /// <summary>The too-few-hearts prompt's button that opens the shop: the run's own if it has one, else one made here.</summary>
+    /// <summary>The too-few-hearts prompt's button that opens the shop: the run's "yes_btn" if it has one, else one made here.</summary>
     private static void WireShopButton(SceneBuilder scene, StoreScript shop)
     {
         var prompt = scene.FindAnywhere("end_prompt");
@@ -101,15 +101,13 @@ public sealed class HeartShopPart : IScenePart
             return;
         }
 
-        var buttons = new List<UiButton>();
-        prompt.GetComponentsInChildren(buttons);
-        var existing = buttons.Find(b => b.operation == nameof(StoreScript.yes_btn_Click));
+        var existing = prompt.FindChild("yes_btn")?.GetComponent<UiButton>();
         if (existing != null)
         {
             existing.Bind(shop, nameof(StoreScript.yes_btn_Click));
             return;
         }
 
-        Button(prompt, "shop_btn", new RectF(140, 300, 200, 60), "Heart shop", shop, nameof(StoreScript.yes_btn_Click), depth: 65, size: 24);
+        Button(prompt, "yes_btn", new RectF(30, 256, 150, 60), "Get Hearts", shop, nameof(StoreScript.yes_btn_Click), depth: 53, size: 24);
     }
 }

@@ -20,6 +20,9 @@ public partial class AdEngine
 
     private static readonly ZoneAdOptions DefaultAdOptions = new();
 
+    // The last ad handed over: a report heard twice (handlers registered twice) must not show it twice.
+    private IZoneAd? _handedOver;
+
     /// <summary>
     /// Registers for the network's reports and configures it. May run again before the first
     /// report: the handlers are then registered twice, and the guards below keep doubled reports harmless.
@@ -73,6 +76,12 @@ public partial class AdEngine
 
     private void OnZoneAdReady(IZoneAd ad)
     {
+        if (ReferenceEquals(ad, _handedOver))
+        {
+            return;
+        }
+
+        _handedOver = ad;
         if (ad.zoneId == Constants.CurrencyZoneID)
         {
             Ad = ad;
@@ -104,7 +113,13 @@ public partial class AdEngine
         zoneReqFail = true;
     }
 
-    private void OnZoneAdViewLoaded(IZoneAdView view) => arrayList.Add(view);
+    private void OnZoneAdViewLoaded(IZoneAdView view)
+    {
+        if (!arrayList.Contains(view))
+        {
+            arrayList.Add(view);
+        }
+    }
 
     private void OnZoneAdViewFailed(IZoneAdView view) => Banner_load_failed();
 

@@ -2,7 +2,10 @@ using Starquill.Engine;
 
 namespace Starquill.Tests.Ads;
 
-/// <summary>What the three format answers put in the priority lists, read through a launch against a stand-in service.</summary>
+/// <summary>
+/// What the three format answers put in the priority lists, read through a launch against a stand-in
+/// service that can send bodies the real one never writes (malformed, error statuses).
+/// </summary>
 public sealed class AdConfigAnswerTests
 {
     // Widened so the parse itself shows: the build's own lists would filter 4 and 6 away.

@@ -25,8 +25,8 @@ public partial class AdEngine
     /// <summary>1 interstitial, 2 a video in the interstitial's place, anything else no interstitial.</summary>
     public int fulladType = 1;
 
-    /// <summary>Format answers handled so far, failures included (launch figures).</summary>
-    internal int answersHandled;
+    /// <summary>Format answers handled and set up so far, failures included: 3 once all three lists are set up.</summary>
+    public int answersHandled { get; private set; }
 
     public void getAndroidId()
     {

@@ -57,7 +57,7 @@ public partial class AdEngine
         }
         catch (Exception e)
         {
-            return e.ToString();
+            return e.Message;
         }
     }
 

@@ -1,3 +1,4 @@
+using Starquill.Engine;
 using Starquill.Tests.Screens;
 
 namespace Starquill.Tests.Shop;
@@ -40,10 +41,10 @@ public class HeartShopTests : IDisposable
         Assert.NotNull(f.Any("StoreSet_0"));
         Assert.Equal(("Buy Heart", "Use Heart And Survive More", "0", "500 x 0 = 0"),
             (f.Text("Title_0"), f.Text("DescriptionText_0"), f.Text("TotalPrice_0"), PriceLine));
-        Assert.Equal("1", f.Any("PicImage_0").GetComponent<Engine.SpriteWidget>()!.spriteName);
+        Assert.Equal("1", f.Any("PicImage_0").GetComponent<SpriteWidget>()!.spriteName);
         Assert.All(new[] { "Plus_0", "Negative_0", "Buy_0" }, n =>
         {
-            var b = f.Button(n)!;
+            var b = f.Any(n).GetComponent<UiButton>()!;
             Assert.Equal(("UI Root", n), (b.target!.gameObject.name, b.argument));
         });
         Assert.Equal(110f, f.Any("StoreSet_0").localPosition.Y);

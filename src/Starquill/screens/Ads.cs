@@ -1,14 +1,14 @@
 namespace Starquill;
 
 /// <summary>
-/// The screens' calls into ad mediation, kept in one place. Until the mediation object is part of
-/// the game these do nothing: no banner to hide or show, no interstitial to ask for.
+/// The screens' calls into ad mediation, kept in one place. Every scene after the start-up one
+/// reaches the mediation object through its instance; before it exists there is nothing to show or hide.
 /// </summary>
 internal static class Ads
 {
-    public static void HideAds() { }
+    public static void HideAds() => AdEngine._instance?.HideAds();
 
-    public static void UnHideAds() { }
+    public static void UnHideAds() => AdEngine._instance?.UnHideAds();
 
-    public static void fullAd() { }
+    public static void fullAd() => AdEngine._instance?.fullAd();
 }

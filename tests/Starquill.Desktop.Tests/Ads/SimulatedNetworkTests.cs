@@ -152,6 +152,8 @@ public sealed class SimulatedNetworkTests
         game.engine.fullAd();
         game.Until(() => game.overlay.current != null);
         game.Until(() => game.overlay.current == null);
+        // A first start waits on the consent prompt, so the scene load is made here.
+        game.runtime.LoadScene("gamePlay");
         game.Frames(2);
 
         var lines = File.ReadAllLines(Path.Combine(game.DataDir, JsonLinesAnalytics.FileName));

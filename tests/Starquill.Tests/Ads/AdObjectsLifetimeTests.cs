@@ -42,6 +42,8 @@ public sealed class AdObjectsLifetimeTests : IDisposable
     [Fact]
     public void Start_up_makes_the_ad_objects_once_and_goes_on_with_them_alive()
     {
+        // A later start: consent was given, so the start-up scene goes straight on.
+        Settings.WriteInt("isPrivacyPlicy", 0);
         runtime.StartScene("startUp");
         var engine = AdEngine._instance;
         Frame();

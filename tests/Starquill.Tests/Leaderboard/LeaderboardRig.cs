@@ -26,7 +26,12 @@ sealed class LeaderboardRig : IDisposable
         Runtime.FrameStarting += Http.Hub.Pump;
         new SetOfOneTemplate().Register(Runtime.Templates);
         Runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);
-        Runtime.Scenes.Register("homeScreen", b => b.Add("home_pg"));
+        var home = new HomeScreenLeaderboardPart();
+        Runtime.Scenes.Register("homeScreen", b =>
+        {
+            b.Add("home_pg");
+            home.Build(b);
+        });
         var part = new GameOverLeaderboardPart();
         Runtime.Scenes.Register("gameOver", b =>
         {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Starquill.Tests.Leaderboard;
 
 /// <summary>How an answer body becomes records, and a record fields.</summary>
@@ -14,6 +16,20 @@ public class FetchAnswerTests
     public void Records_split_at_six_signs_after_the_leftover_threes_go(string body, string[] records)
     {
         Assert.Equal(records, FetchAnswer.Records(body));
+    }
+
+    // Records works run by run; it must cut exactly where replacing and splitting the whole body does.
+    [Fact]
+    public void Records_cut_where_replacing_and_splitting_the_whole_body_cuts()
+    {
+        var random = new Random(1076);
+        for (var n = 0; n < 5000; n++)
+        {
+            // Mostly number signs, so that runs of every length turn up.
+            var body = new string(Enumerable.Range(0, random.Next(0, 40)).Select(_ => "####a,"[random.Next(6)]).ToArray());
+            var plain = body.Replace("######", ",").Replace("###", "").Split(',');
+            Assert.True(plain.SequenceEqual(FetchAnswer.Records(body)), $"body \"{body}\"");
+        }
     }
 
     [Theory]
@@ -67,6 +83,31 @@ public class FetchAnswerTests
     public void Dates_parse_leniently_and_an_unreadable_one_is_the_earliest(string text, int y, int m, int d)
     {
         Assert.Equal(new DateTime(y, m, d), RecordAge.ParseDate(text).Date);
+    }
+
+    // The service's own date form is read without the general parser; both must agree wherever it is taken.
+    [Fact]
+    public void The_service_date_form_reads_as_the_lenient_parser_reads_it()
+    {
+        var random = new Random(1076);
+        var taken = 0;
+        for (var n = 0; n < 20000; n++)
+        {
+            string Two(int max) => random.Next(max).ToString("00");
+            var text = $"{Two(14)}/{Two(33)}/{random.Next(0, 10000):0000} {Two(26)}:{Two(62)}:{Two(62)}";
+            var lenient = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var expected);
+            if (RecordAge.TryServiceForm(text, out var read))
+            {
+                taken++;
+                Assert.True(lenient, text);
+                Assert.Equal((expected, expected.Kind), (read, read.Kind));
+            }
+            else
+            {
+                Assert.Equal(lenient ? expected : DateTime.MinValue, RecordAge.ParseDate(text));
+            }
+        }
+        Assert.InRange(taken, 1000, 20000);
     }
 
     [Theory]

@@ -8,14 +8,15 @@ public static class RankingWindow
     public const int RowsAbove = 5;
 
     /// <summary>
-    /// Scans the whole list; the last own record decides. <paramref name="myIndex"/> and <paramref name="start"/>
-    /// keep what the caller had when the list holds no own record at all.
+    /// Scans the whole period list (given as positions in the record list); the last own record decides.
+    /// <paramref name="myIndex"/> and <paramref name="start"/> keep what the caller had when the list
+    /// holds no own record at all.
     /// </summary>
-    public static void Find(List<string> periodList, string ownMarker, ref int myIndex, ref int start)
+    public static void Find(List<int> periodList, Func<int, bool> isOwn, ref int myIndex, ref int start)
     {
         for (var k = 0; k < periodList.Count; k++)
         {
-            if (!ScoreRecord.IsOwn(periodList[k], ownMarker))
+            if (!isOwn(periodList[k]))
             {
                 continue;
             }

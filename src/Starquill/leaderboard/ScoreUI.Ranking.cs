@@ -6,6 +6,10 @@ namespace Starquill;
 public partial class ScoreUI
 {
     private List<string> temp_DataLine = [];
+
+    /// <summary>Where each entry of temp_DataLine stands in DataLine.</summary>
+    private List<int> temp_Positions = [];
+    private RecordFacts? facts;
     private DateTime changeDate;
     private int caldays;
 
@@ -118,19 +122,21 @@ public partial class ScoreUI
     private bool CopyAndFindOwn(string uid, Func<ScoreUI, int, bool> ownInPeriod)
     {
         var marker = ScoreRecord.OwnMarker(uid);
+        var known = Facts;
         temp_DataLine = new List<string>(DataLine.Length);
+        temp_Positions = new List<int>(DataLine.Length);
         var found = false;
         for (var index = 0; index < DataLine.Length; index++)
         {
-            var record = DataLine[index];
-            temp_DataLine.Add(record);
-            if (!ScoreRecord.IsOwn(record, marker))
+            temp_DataLine.Add(DataLine[index]);
+            temp_Positions.Add(index);
+            if (!known.IsOwn(index, marker))
             {
                 continue;
             }
 
             MyPositionIndex = index;
-            var age = AgeOf(record);
+            var age = AgeOf(index);
             check_caldays = age;
             if (ownInPeriod(this, age))
             {
@@ -148,24 +154,29 @@ public partial class ScoreUI
     private void Retain(int j, Func<ScoreUI, bool> keep)
     {
         var list = temp_DataLine;
+        var positions = temp_Positions;
         var kept = j;
         for (var index = j; index < list.Count; index++)
         {
-            var record = list[index];
-            caldays = AgeOf(record);
+            caldays = AgeOf(positions[index]);
             if (keep(this))
             {
-                list[kept++] = record;
+                list[kept] = list[index];
+                positions[kept] = positions[index];
+                kept++;
             }
         }
 
         list.RemoveRange(kept, list.Count - kept);
+        positions.RemoveRange(kept, positions.Count - kept);
     }
 
     /// <summary>Window, fill from strip i, hide what stays empty, and the notice when the player has no record in the period.</summary>
     private void FillWindow(int i, string uid, ref int windowStart, bool inPeriod)
     {
-        RankingWindow.Find(temp_DataLine, ScoreRecord.OwnMarker(uid), ref MyPositionIndex, ref windowStart);
+        var marker = ScoreRecord.OwnMarker(uid);
+        var known = Facts;
+        RankingWindow.Find(temp_Positions, position => known.IsOwn(position, marker), ref MyPositionIndex, ref windowStart);
         var s = i;
         var r = windowStart;
         while (r != temp_DataLine.Count && s != MaxStrips && inPeriod)
@@ -205,14 +216,13 @@ public partial class ScoreUI
         var s = i;
         for (var index = j; index != DataLine.Length && s != MaxStrips; index++)
         {
-            var record = DataLine[index];
-            caldays = AgeOf(record);
+            caldays = AgeOf(index);
             if (!inPeriod(this))
             {
                 continue;
             }
 
-            FillStrip(s, record, s + 1);
+            FillStrip(s, DataLine[index], s + 1);
             s++;
             if (NoticeBoardText is { activeSelf: true })
             {
@@ -223,12 +233,14 @@ public partial class ScoreUI
         HideStripsFrom(s);
     }
 
-    /// <summary>Parses the record's date into changeDate and gives its age against the board's clock.</summary>
-    private int AgeOf(string record)
+    /// <summary>The date of DataLine's record at this position into changeDate, and its age against the board's clock.</summary>
+    private int AgeOf(int position)
     {
-        changeDate = RecordAge.RecordDate(record);
+        changeDate = Facts.DateOf(position);
         return RecordAge.Days(currentDate, changeDate);
     }
+
+    private RecordFacts Facts => facts ??= new RecordFacts(DataLine);
 
     private void HideStripsFrom(int s)
     {

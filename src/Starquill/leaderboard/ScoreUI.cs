@@ -82,15 +82,22 @@ public partial class ScoreUI : Behaviour
     {
         W_getscore = Http.Hub.PostForm(ScoreRequests.FetchUrl, score_Getdata);
         yield return W_getscore;
+        TakeFetchAnswer(W_getscore.error, W_getscore.isDone, W_getscore.text);
+    }
+
+    /// <summary>The fetch outcome: the records and the first view, or the failure notice.</summary>
+    internal void TakeFetchAnswer(string? error, bool isDone, string? body)
+    {
         try
         {
-            if (W_getscore.error != null || !W_getscore.isDone || FetchAnswer.CarriesNoList(W_getscore.text))
+            if (error != null || !isDone || FetchAnswer.CarriesNoList(body))
             {
                 FetchFailed();
-                yield break;
+                return;
             }
 
-            DataLine = FetchAnswer.Records(W_getscore.text);
+            DataLine = FetchAnswer.Records(body!);
+            facts = null;
             InitGameObject(DataLine.Length);
         }
         catch

@@ -154,4 +154,14 @@ public class BoardDisplayTests
 
         Assert.Equal("homeScreen", rig.Runtime.activeScene);
     }
+
+    [Fact]
+    public void The_game_catalog_finds_the_board_and_its_strip_template()
+    {
+        using var runtime = new Runtime(1);
+        GameCatalog.RegisterAll(runtime);
+
+        Assert.True(runtime.Scenes.Has("rankingBoard"));
+        Assert.NotNull(runtime.Templates.Load("Prefabs/SetOfOne"));
+    }
 }

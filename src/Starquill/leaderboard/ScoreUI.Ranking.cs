@@ -2,7 +2,8 @@ using Starquill.Engine;
 
 namespace Starquill;
 
-// The periods and windows of the board. Everything is worked out again from DataLine on each tab press.
+// The periods and windows of the board, worked out again from DataLine on each tab press (each
+// record's date and owner are read only once, see RecordFacts).
 public partial class ScoreUI
 {
     private List<string> temp_DataLine = [];

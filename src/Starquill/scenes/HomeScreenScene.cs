@@ -38,7 +38,7 @@ public sealed class HomeScreenScene : IGameScene
         Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Leaderboards", menu, nameof(home.score_btn), size: 22);
         Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share", menu, nameof(home.share));
         Button(homePage, "privacy_btn", new RectF(140, 560, 200, 48), "Privacy policy", menu, nameof(home.privacy_open), "button_small", size: 20);
-        Text(homePage, "homeCoinsLbl", new RectF(0, 40, 460, 36), "", 24, align: TextAlign.Right, color: Gold);
+        Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
         Panel(homePage, "VideoButtonAnchor", new RectF(140, 625, 200, 60), "");
 
         var help = Panel(ui, "help_pg", new RectF(20, 90, 440, 620), "panel");

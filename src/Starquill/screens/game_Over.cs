@@ -18,8 +18,6 @@ public partial class game_Over : Behaviour
 
     public int high_score;
 
-    public static int scr;
-
     public static int CurrentScore;
 
     public static bool isLevelSubmitPrompt;

@@ -60,14 +60,21 @@ public sealed class RunTemplates : IGameTemplates
         var i = 0;
         foreach (var at in shape)
         {
-            var coin = new SceneObject("coin" + i++, root) { tag = "COIN", localPosition = new Vector3(at, 0f) };
-            coin.Add(new SpriteRenderer { sprite = "coin", size = new Vector2(0.5f, 0.5f), sortingOrder = CoinOrder });
-            coin.Add(new BoxCollider { size = new Vector2(0.5f, 0.5f) });
-            coin.Add(new coins());
-            new SceneObject("burst", coin).Add(new ParticleEffect { effect = "coin_burst" });
+            Coin("coin" + i++, at).SetParent(root, keepWorldPosition: false);
         }
 
         return root;
+    }
+
+    /// <summary>One coin, with the burst it plays when taken.</summary>
+    internal static SceneObject Coin(string name, Vector2 at)
+    {
+        var coin = new SceneObject(name) { tag = "COIN", localPosition = new Vector3(at, 0f) };
+        coin.Add(new SpriteRenderer { sprite = "coin", size = new Vector2(0.5f, 0.5f), sortingOrder = CoinOrder });
+        coin.Add(new BoxCollider { size = new Vector2(0.5f, 0.5f) });
+        coin.Add(new coins());
+        new SceneObject("burst", coin).Add(new ParticleEffect { effect = "coin_burst" });
+        return coin;
     }
 
     /// <summary>Six in a column up the middle.</summary>
@@ -112,9 +119,9 @@ public sealed class RunTemplates : IGameTemplates
 
     // ---- single pickups: they scroll and spin ----
 
-    private static SceneObject PowerUp(string tag) => Pickup(tag, tag, 0.7f);
+    internal static SceneObject PowerUp(string tag) => Pickup(tag, tag, 0.7f);
 
-    private static SceneObject Heart() => Pickup("heart", "heart", 0.6f);
+    internal static SceneObject Heart() => Pickup("heart", "heart", 0.6f);
 
     private static SceneObject Pickup(string name, string tag, float size)
     {

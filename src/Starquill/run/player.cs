@@ -93,7 +93,9 @@ public partial class player : Behaviour
         {
             isHeartAdded = false;
             total_hrt = Settings.ReadInt("TotalHearts");
-            total_coin = Settings.ReadInt("Total_Coins");
+            // The stored balance already holds this run's coins, banked at the crash; the next crash
+            // adds them all again, so keep them out here or they are paid twice.
+            total_coin = Settings.ReadInt("Total_Coins") - current_coin;
             SetText(total_heart, Decimal(total_hrt));
         }
 

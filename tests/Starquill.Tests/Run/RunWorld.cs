@@ -37,7 +37,7 @@ internal sealed class RunWorld : IDisposable
     /// <summary>Clip names played so far, with the object that played each ("UI Root:die").</summary>
     public IReadOnlyList<string> Sounds => _sounds;
 
-    /// <summary>Hurdle colliders are switched off after every frame, so only scripted crashes happen.</summary>
+    /// <summary>The tiles' hurdles have their colliders switched off after every frame, so only scripted crashes happen.</summary>
     public bool HarmlessHurdles { get; set; }
 
     public static RunWorld Bare(int seed = 1)
@@ -68,8 +68,9 @@ internal sealed class RunWorld : IDisposable
 
     public UiButton Button(string uiPath) => Ui(uiPath).GetComponent<UiButton>()!;
 
+    /// <summary>The hurdles riding on the tiles.</summary>
     public IEnumerable<SceneObject> Hurdles =>
-        new[] { "plane1", "plane2", "plane3" }.SelectMany(Runtime.FindAllWithTag);
+        new[] { "plane1", "plane2", "plane3" }.SelectMany(Runtime.FindAllWithTag).Where(h => h.parent != null);
 
     public void Frames(int n = 1, float dt = Frame)
     {

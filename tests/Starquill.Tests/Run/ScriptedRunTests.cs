@@ -66,7 +66,7 @@ public class ScriptedRunTests
         w.Seconds(0.35f);
         Assert.True(w.RocketObject.GetComponent<BoxCollider>()!.enabled);
         w.Seconds(2f);
-        Assert.True(w.Runtime.Objects.Any(o => o.name.StartsWith("Coin", StringComparison.Ordinal)));
+        Assert.Contains(w.Runtime.Objects, o => o.name.StartsWith("Coin", StringComparison.Ordinal));
         w.StopSpawners();
 
         // Crash with exactly two hearts: saved, none left.

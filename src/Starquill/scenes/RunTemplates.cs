@@ -52,11 +52,12 @@ public sealed class RunTemplates : IGameTemplates
         _ => "coin",
     };
 
-    // ---- coin groups: a still holder with coins that scroll themselves ----
+    // ---- coin groups: a still holder with coins that scroll themselves, gone when they are ----
 
     private static SceneObject CoinGroup(string name, IEnumerable<Vector2> shape)
     {
         var root = new SceneObject(name);
+        root.Add(new coin_group());
         var i = 0;
         foreach (var at in shape)
         {

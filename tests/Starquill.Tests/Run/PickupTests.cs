@@ -99,6 +99,25 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_coin_group_holder_stays_put_and_goes_once_its_last_coin_has()
+    {
+        using var w = RunWorld.Bare();
+        var group = w.Runtime.Instantiate("coin_prefabs/Coin3", new Vector3(0f, 20f, 0f))!;
+        var coinsOfGroup = group.children.ToList();
+        new_generate.staticSpeed = -1f;
+
+        w.Frames(50);
+        Assert.Equal(new Vector3(0f, 20f, 0f), group.position);
+        Assert.False(group.isDestroyed);
+        Assert.All(coinsOfGroup, c => Assert.True(c.position.Y < 0f));
+
+        w.Frames(10);
+        Assert.All(coinsOfGroup, c => Assert.True(c.isDestroyed));
+        w.Frames(1);
+        Assert.True(group.isDestroyed);
+    }
+
+    [Fact]
     public void Pickups_spin_one_way_or_the_other_at_fifty_degrees_a_second()
     {
         using var w = RunWorld.Bare();
@@ -120,22 +139,30 @@ public class PickupTests
     {
         using var w = RunWorld.Play();
         w.RocketObject.GetComponent<BoxCollider>()!.enabled = false;
-        int Groups() => w.Runtime.Objects.Count(o => o.parent == null && o.name.StartsWith("Coin", StringComparison.Ordinal) && !o.isDestroyed);
-        int Singles(string tag) => w.Runtime.Objects.Count(o => o.parent == null && o.tag == tag && !o.isDestroyed);
+        var groups = new HashSet<SceneObject>();
         var powerTags = new[] { "speedUp", "freeMove", "coinDouble", "magnetPower", "scoreMultiplayer" };
+        int Singles(string tag) => w.Runtime.Objects.Count(o => o.parent == null && o.tag == tag && !o.isDestroyed);
+        void Watch(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                w.Frames();
+                groups.UnionWith(w.Runtime.Objects.Where(o => o.parent == null && o.name.StartsWith("Coin", StringComparison.Ordinal)));
+            }
+        }
 
-        w.Frames(119);
-        Assert.Equal(0, Groups());
-        w.Frames(1);
-        Assert.Equal(1, Groups());
-        var group = w.Runtime.Objects.Single(o => o.parent == null && o.name.StartsWith("Coin", StringComparison.Ordinal));
-        Assert.Equal(new Vector3(0f, 20f, 0f), group.position);
+        Watch(119);
+        Assert.Empty(groups);
+        Watch(1);
+        var first = Assert.Single(groups);
+        Assert.Equal(new Vector3(0f, 20f, 0f), first.position);
 
-        w.Frames(1199 - 120);
+        Watch(1199 - 120);
+        Assert.Equal(9, groups.Count);
         Assert.Equal(0, Singles("heart"));
         Assert.Equal(0, powerTags.Sum(Singles));
-        w.Frames(1);
-        Assert.Equal(10, Groups());
+        Watch(1);
+        Assert.Equal(10, groups.Count);
         Assert.Equal(1, Singles("heart"));
         Assert.Equal(1, powerTags.Sum(Singles));
         var heart = w.Runtime.Objects.Single(o => o.tag == "heart");

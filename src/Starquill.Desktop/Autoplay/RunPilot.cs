@@ -105,7 +105,8 @@ public sealed class RunPilot(int seed) : IPilotStep
             _reaction = 30 + _random.Next(0, 60);
         }
 
-        if (++_promptFrames == _reaction)
+        // Answer after the reaction time, and again every second if the prompt is still up.
+        if (++_promptFrames >= _reaction && (_promptFrames - _reaction) % 60 == 0)
         {
             var take = save != null && Hearts() >= 2;
             var button = take ? save : no;

@@ -72,7 +72,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--seconds":
                     var s = Value();
-                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || secs <= 0 || secs > 1e7)
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0 && secs <= 1e7))
                     {
                         throw new UsageException($"--seconds needs a positive number, not '{s}'");
                     }

@@ -15,6 +15,9 @@ public sealed class RoutineScheduler
     private const double WaitTolerance = 1e-5;
 
     private readonly List<RoutineInstance> _list = [];
+
+    // Spawners restart themselves every few seconds; reusing ended records keeps that from allocating.
+    private readonly Stack<RoutineInstance> _free = new();
     private readonly Runtime _runtime;
     private bool _needsCompact;
 
@@ -45,7 +48,8 @@ public sealed class RoutineScheduler
             return;
         }
 
-        var r = new RoutineInstance(owner, name, body, _runtime.Time.frameCount);
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineInstance();
+        r.Reset(owner, name, body, _runtime.Time.frameCount);
         _list.Add(r);
         Advance(r);
     }
@@ -91,9 +95,11 @@ public sealed class RoutineScheduler
         foreach (var r in _list)
         {
             r.ended = true;
+            r.Release();
         }
 
         _list.Clear();
+        _free.Clear();
     }
 
     /// <summary>Resumes the routines whose waits have run out this frame.</summary>
@@ -119,9 +125,29 @@ public sealed class RoutineScheduler
 
         if (_needsCompact)
         {
-            _list.RemoveAll(static r => r.ended);
-            _needsCompact = false;
+            Compact();
         }
+    }
+
+    private void Compact()
+    {
+        var keep = 0;
+        for (var i = 0; i < _list.Count; i++)
+        {
+            var r = _list[i];
+            if (r.ended)
+            {
+                r.Release();
+                _free.Push(r);
+            }
+            else
+            {
+                _list[keep++] = r;
+            }
+        }
+
+        _list.RemoveRange(keep, _list.Count - keep);
+        _needsCompact = false;
     }
 
     private static bool IsReady(RoutineInstance r, float deltaTime)
@@ -205,15 +231,35 @@ public sealed class RoutineScheduler
         }
     }
 
-    private sealed class RoutineInstance(Behaviour owner, string name, IEnumerator body, int frame)
+    private sealed class RoutineInstance
     {
-        public readonly Behaviour owner = owner;
-        public readonly string name = name;
-        public readonly IEnumerator body = body;
+        public Behaviour owner = null!;
+        public string name = "";
+        public IEnumerator body = null!;
         public object? wait;
         public double elapsed;
-        public int waitFrame = frame;
+        public int waitFrame;
         public bool running;
         public bool ended;
+
+        public void Reset(Behaviour newOwner, string newName, IEnumerator newBody, int frame)
+        {
+            owner = newOwner;
+            name = newName;
+            body = newBody;
+            wait = null;
+            elapsed = 0;
+            waitFrame = frame;
+            running = false;
+            ended = false;
+        }
+
+        // Drop references so pooled records keep nothing alive.
+        public void Release()
+        {
+            owner = null!;
+            body = null!;
+            wait = null;
+        }
     }
 }

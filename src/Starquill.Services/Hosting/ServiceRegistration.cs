@@ -1,0 +1,22 @@
+using Starquill.Services.Scores;
+
+namespace Starquill.Services.Hosting;
+
+/// <summary>What both services share, the same whether they run alone or inside the game.</summary>
+internal static class ServiceRegistration
+{
+    /// <summary>Starts opening the data folder's files; MapAdConfig and MapScores wait for them, so a bad folder fails the start.</summary>
+    public static IServiceCollection AddStarquillServices(this IServiceCollection services, ServiceSettings settings)
+    {
+        Directory.CreateDirectory(settings.DataDir);
+        services.AddSingleton(settings);
+        // Reading the files overlaps building the host; the first Map call waits for them.
+        var opening = ServiceData.OpenAsync(settings.DataDir);
+        services.AddSingleton(_ => opening.GetAwaiter().GetResult().AdConfig);
+        // Handed out by a factory, so the container closes the database when the host stops.
+        services.AddSingleton(_ => opening.GetAwaiter().GetResult().Scores);
+        services.AddSingleton<ScoreBoard>();
+        services.AddSingleton<StoreRateLimiter>();
+        return services;
+    }
+}

@@ -1,0 +1,107 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Starquill.Services.Hosting;
+using Starquill.Services.Tests.Support;
+
+namespace Starquill.Services.Tests;
+
+/// <summary>How the standalone program finds its folder and address, and the embedded start.</summary>
+public class HostingTests
+{
+    public static TheoryData<string?, string?, string> DataHomes => new()
+    {
+        // XDG_DATA_HOME, HOME, folder
+        { "/srv/data", "/home/ann", "/srv/data/starquill/services" },
+        { null, "/home/ann", "/home/ann/.local/share/starquill/services" },
+        { "", "/home/ann", "/home/ann/.local/share/starquill/services" },
+        { "relative/data", "/home/ann", "/home/ann/.local/share/starquill/services" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataHomes))]
+    public void The_default_data_folder_follows_XDG(string? xdgDataHome, string? home, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home };
+
+        Assert.Equal(expected, DataDirectory.Default(name => environment.GetValueOrDefault(name)));
+    }
+
+    public static TheoryData<string[], bool> ListenArguments => new()
+    {
+        { [], false },
+        { ["--data-dir", "/tmp/x"], false },
+        { ["--urls", "http://0.0.0.0:8080"], true },
+        { ["--http_ports", "8080"], true },
+        { ["--Kestrel:Endpoints:Web:Url", "http://127.0.0.1:9000"], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListenArguments))]
+    public void Only_a_given_address_moves_the_service_off_loopback(string[] args, bool given)
+    {
+        Assert.Equal(given, StandaloneHosting.ListenAddressGiven(new ConfigurationBuilder().AddCommandLine(args).Build()));
+    }
+
+    [Fact]
+    public void Settings_come_from_the_command_line()
+    {
+        var config = new ConfigurationBuilder().AddCommandLine(
+            ["--data-dir", "rel/dir", "--Scores:GameIds", "1076, 2001", "--Scores:Country", "Peru", "--Scores:StoresPerDevicePerMinute", "3"]).Build();
+
+        var settings = ServiceSettings.FromConfiguration(config);
+
+        Assert.Equal(Path.GetFullPath("rel/dir"), settings.DataDir);
+        Assert.Equal(["1076", "2001"], settings.GameIds.Order());
+        Assert.Equal(("Peru", 3), (settings.Country, settings.StoresPerDevicePerMinute));
+        Assert.Throws<InvalidOperationException>(() => ServiceSettings.FromConfiguration(
+            new ConfigurationBuilder().AddCommandLine(["--Scores:StoresPerDevicePerMinute", "0"]).Build()));
+    }
+
+    [Fact]
+    public async Task The_standalone_program_serves_both_services_from_its_data_dir()
+    {
+        using var dir = new TempDir();
+        await using var factory = new WebApplicationFactory<Program>()
+            .WithWebHostBuilder(web => web.UseSetting(ServiceSettings.DataDirKey, dir.Path));
+        using var client = factory.CreateClient();
+
+        using var banner = await client.PostAsync("/sdk/banner.aspx", new FormUrlEncodedContent(AdForms.Blank()));
+        using var fetch = await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
+
+        Assert.Equal("3#4#6", await banner.Content.ReadAsStringAsync());
+        Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+        Assert.True(File.Exists(dir.File("adconfig.json")));
+        Assert.True(File.Exists(dir.File("scores.db")));
+    }
+
+    [Fact]
+    public async Task Embedded_services_listen_on_a_loopback_port_of_their_own()
+    {
+        using var dir = new TempDir();
+        await using var first = await EmbeddedServices.StartAsync(dir.File("a"));
+        await using var second = await EmbeddedServices.StartAsync(dir.File("b"));
+
+        Assert.StartsWith("http://127.0.0.1:", first.BaseUrl);
+        Assert.NotEqual(first.BaseUrl, second.BaseUrl);
+        using var client = new HttpClient();
+        Assert.Equal("OK", await client.GetStringAsync(first.BaseUrl + "/android/jsads1.aspx"));
+    }
+
+    [Fact]
+    public async Task Embedded_services_pass_on_nothing_below_a_warning()
+    {
+        using var dir = new TempDir();
+        var log = new CapturingLogger();
+        await using (var services = await EmbeddedServices.StartAsync(dir.Path, log))
+        {
+            using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
+            await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));
+            await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store(score: "x")));
+            await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
+        }
+
+        Assert.DoesNotContain(log.Entries, entry => entry.Level < LogLevel.Warning);
+    }
+}

@@ -52,6 +52,7 @@ public static class HeadlessRun
             // The host plays the frame's sounds and effects; here they are only dropped.
             rt.Sounds.Clear();
             rt.Effects.Clear();
+            boot.AfterFrame();
             tally.AfterFrame();
 
             if (i < warmup)

@@ -5,7 +5,8 @@ namespace Starquill;
 
 /// <summary>
 /// A stand-in "gameOver" until the real game-over screen lands: the run's final score and a
-/// play-again button. Delete this file when that screen arrives.
+/// play-again button, in a "Panel_gameOver" as the game-over parts expect. Delete this file when
+/// that screen arrives.
 /// </summary>
 public sealed class TemporaryGameOverScene : IGameScene
 {
@@ -17,7 +18,7 @@ public sealed class TemporaryGameOverScene : IGameScene
         ui.Add(new AudioSource());
         var screen = ui.Add(new TemporaryGameOver());
 
-        var panel = new SceneObject("panel", ui);
+        var panel = new SceneObject("Panel_gameOver", ui);
         panel.Add(new SpriteWidget { spriteName = "prompt_panel", rect = new RectF(50, 200, 380, 400) });
         new SceneObject("title", panel).Add(new Label { text = "Game Over", fontSize = 40, bold = true, rect = new RectF(0, 30, 380, 50), depth = 1 });
         new SceneObject("final_score", panel).Add(new Label { text = "0", fontSize = 56, bold = true, rect = new RectF(0, 130, 380, 70), depth = 1 });
@@ -32,7 +33,7 @@ public sealed class TemporaryGameOver : Behaviour
     public override void Awake()
     {
         var score = new_generate.current_score + (100 * player.current_coin);
-        if (World.Find("UI Root/panel/final_score")?.GetComponent<Label>() is { } label)
+        if (World.Find("UI Root/Panel_gameOver/final_score")?.GetComponent<Label>() is { } label)
         {
             label.text = score.ToString(CultureInfo.InvariantCulture);
         }

@@ -254,7 +254,7 @@ public class CrashTests
         Assert.Equal(3, player.current_coin);
         Assert.Equal(13, w.Store.ReadInt("Total_Coins"));
         Assert.Equal(hearts, w.Store.ReadInt("TotalHearts"));
-        Assert.Equal("312", w.Runtime.Find("UI Root/panel/final_score")!.GetComponent<Label>()!.text);
+        Assert.Equal("312", w.Runtime.Find("UI Root/Panel_gameOver/final_score")!.GetComponent<Label>()!.text);
     }
 
     [Fact]

@@ -93,11 +93,11 @@ public class ScriptedRunTests
         Assert.Equal(score, new_generate.current_score);
         Assert.Equal(coins, player.current_coin);
         Assert.Equal(40 + coins, w.Store.ReadInt("Total_Coins"));
-        var shown = w.Runtime.Find("UI Root/panel/final_score")!.GetComponent<Label>()!.text;
+        var shown = w.Runtime.Find("UI Root/Panel_gameOver/final_score")!.GetComponent<Label>()!.text;
         Assert.Equal((score + (100 * coins)).ToString(), shown);
 
         // Play again starts a fresh run that reads the banked balance.
-        w.Press("panel/replay_btn");
+        w.Press("Panel_gameOver/replay_btn");
         Assert.Equal("gamePlay", w.Scene);
         Assert.Equal(0, player.current_coin);
         Assert.Equal(40 + coins, w.Rocket.total_coin);

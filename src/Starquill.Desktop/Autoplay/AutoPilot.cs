@@ -14,6 +14,9 @@ public sealed class AutoPilot
     public AutoPilot(int seed)
     {
         Seed = seed;
+        // Home: play opens the tutorial page, whose next button starts the run.
+        Steps.Add(new PressStep("homeScreen", "play_btn", delayFrames: 60));
+        Steps.Add(new PressStep("homeScreen", "next_tutBtn", delayFrames: 60));
         Steps.Add(new RunPilot(seed));
         Steps.Add(new PressStep("gameOver", "replay_btn", delayFrames: 90));
     }

@@ -1,27 +1,13 @@
 namespace Starquill;
 
-/// <summary>
-/// Where the ad configuration service answers, scheme and host with no trailing slash. A build
-/// setting: the desktop program points it at the embedded service, or at --services-url, before the
-/// first scene is built.
-/// </summary>
+/// <summary>The ad configuration service shares the score service's address.</summary>
 public static class AdServiceAddress
 {
-    public const string Default = "http://127.0.0.1:5080";
-
-    private static string _baseUrl = Default;
+    public const string Default = ServiceAddresses.Default;
 
     public static string baseUrl
     {
-        get => _baseUrl;
-        set
-        {
-            if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            {
-                throw new ArgumentException($"not an http or https address: '{value}'", nameof(value));
-            }
-
-            _baseUrl = value.TrimEnd('/');
-        }
+        get => ServiceAddresses.baseUrl;
+        set => ServiceAddresses.baseUrl = value;
     }
 }

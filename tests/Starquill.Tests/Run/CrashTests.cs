@@ -53,7 +53,9 @@ public class CrashTests
         Assert.False(w.RocketObject.GetComponent<SpriteRenderer>()!.enabled);
         Assert.False(w.RocketObject.GetComponent<BoxCollider>()!.enabled);
         Assert.Equal(52, w.Store.ReadInt("Total_Coins"));
-        Assert.True(StoreManagerScript.isOnceUpdateValue);
+        // The heart shop took the flag in the same frame and shows the banked balance.
+        Assert.False(StoreManagerScript.isOnceUpdateValue);
+        Assert.Equal("52", w.Ui("Panel_StoreScreen/Window/TotalCoinStatusPrice").GetComponent<Label>()!.text);
         Assert.All(Spawners, name => Assert.Equal(0, r.RunningRoutines(name)));
         Assert.Equal(0, r.RunningRoutines("blink_background"));
         Assert.False(w.Ui("blinkbackground").activeSelf);
@@ -254,7 +256,8 @@ public class CrashTests
         Assert.Equal(3, player.current_coin);
         Assert.Equal(13, w.Store.ReadInt("Total_Coins"));
         Assert.Equal(hearts, w.Store.ReadInt("TotalHearts"));
-        Assert.Equal("312", w.Runtime.Find("UI Root/Panel_gameOver/final_score")!.GetComponent<Label>()!.text);
+        w.Frames(1);
+        Assert.Equal("312", w.Runtime.Find("Score")!.GetComponent<Label>()!.text);
     }
 
     [Fact]

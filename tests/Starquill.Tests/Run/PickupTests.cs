@@ -177,10 +177,10 @@ public class PickupTests
         w.RocketObject.GetComponent<BoxCollider>()!.enabled = false;
         w.Runtime.Time.timeScale = 0f;
         w.Frames(600);
-        Assert.DoesNotContain(w.Runtime.Objects, o => o.name.StartsWith("Coin", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.Runtime.Objects, IsCoinGroup);
         w.Runtime.Time.timeScale = 1f;
         w.Frames(120);
-        Assert.Contains(w.Runtime.Objects, o => o.name.StartsWith("Coin", StringComparison.Ordinal));
+        Assert.Contains(w.Runtime.Objects, IsCoinGroup);
     }
 
     [Fact]
@@ -208,4 +208,7 @@ public class PickupTests
         Assert.DoesNotContain(made, m => m.StartsWith("beyond", StringComparison.Ordinal));
         Assert.Equal(["coinDouble", "freeMove", "magnetPower", "scoreMultiplayer", "speedUp"], made.Distinct().Order(StringComparer.Ordinal));
     }
+
+    // The coin group templates' roots, Coin1 to Coin4 (not the shop's coin labels).
+    private static bool IsCoinGroup(SceneObject o) => o.name.Length == 5 && o.name.StartsWith("Coin", StringComparison.Ordinal);
 }

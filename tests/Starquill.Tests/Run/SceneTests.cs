@@ -70,17 +70,18 @@ public class SceneTests
     }
 
     [Theory]
-    [InlineData("save_prompt/save_btn", "save_btn")]
-    [InlineData("save_prompt/no_btn", "no_btn")]
-    [InlineData("end_prompt/no_btn", "no_btn")]
-    [InlineData("end_prompt/yes_btn", "")] // the heart shop binds its open button here
-    [InlineData("pause", "")] // the pause controls bind it
-    public void The_prompt_buttons_are_wired_to_the_rocket(string path, string operation)
+    [InlineData("save_prompt/save_btn", "save_btn", "player")]
+    [InlineData("save_prompt/no_btn", "no_btn", "player")]
+    [InlineData("end_prompt/no_btn", "no_btn", "player")]
+    [InlineData("end_prompt/yes_btn", "yes_btn_Click", "StoreScript")] // the heart shop binds its open button here
+    [InlineData("pause", "pause_button", "home")] // the pause controls bind it
+    public void The_prompt_buttons_are_wired_to_the_rocket(string path, string operation, string owner)
     {
         using var w = RunWorld.Play();
         var button = w.Button(path);
         Assert.Equal(operation, button.operation);
-        if (operation.Length > 0)
+        Assert.Equal(owner, button.target!.GetType().Name);
+        if (owner == "player")
         {
             Assert.Same(w.Rocket, button.target);
         }

@@ -93,7 +93,8 @@ public class ScriptedRunTests
         Assert.Equal(score, new_generate.current_score);
         Assert.Equal(coins, player.current_coin);
         Assert.Equal(40 + coins, w.Store.ReadInt("Total_Coins"));
-        var shown = w.Runtime.Find("UI Root/Panel_gameOver/final_score")!.GetComponent<Label>()!.text;
+        w.Frames(1);
+        var shown = w.Runtime.Find("Score")!.GetComponent<Label>()!.text;
         Assert.Equal((score + (100 * coins)).ToString(), shown);
 
         // Play again starts a fresh run that reads the banked balance.

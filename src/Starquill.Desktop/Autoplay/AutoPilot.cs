@@ -14,11 +14,14 @@ public sealed class AutoPilot
     public AutoPilot(int seed)
     {
         Seed = seed;
-        // Home: play opens the tutorial page, whose next button starts the run.
-        Steps.Add(new PressStep("homeScreen", "play_btn", delayFrames: 60));
-        Steps.Add(new PressStep("homeScreen", "next_tutBtn", delayFrames: 60));
+        // The menus (consent, daily bonus, tutorial, heart shop, play again) are tapped as a player
+        // would; in the run the shop gets its chance at a crash before the crash prompts are answered.
+        var menus = new MenuPilot();
+        Steps.Add(new MenuStep("startUp", menus));
+        Steps.Add(new MenuStep("homeScreen", menus));
+        Steps.Add(new MenuStep("gamePlay", menus));
         Steps.Add(new RunPilot(seed));
-        Steps.Add(new PressStep("gameOver", "replay_btn", delayFrames: 90));
+        Steps.Add(new MenuStep("gameOver", menus));
     }
 
     public int Seed { get; }
@@ -84,6 +87,26 @@ public sealed class AutoPilot
         }
 
         return found;
+    }
+
+    /// <summary>The first shown button a tap at its centre would reach: nothing (the splash, a prompt, the shop) lies over it.</summary>
+    internal static UiButton? FirstPressable(Runtime runtime, List<UiButton> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].visible && buttons[i].interactable && OnTop(runtime, buttons[i]))
+            {
+                return buttons[i];
+            }
+        }
+
+        return null;
+    }
+
+    internal static bool OnTop(Runtime runtime, UiButton button)
+    {
+        var r = button.screenRect;
+        return runtime.HitButton(r.x + (r.width / 2f), r.y + (r.height / 2f)) == button;
     }
 
     internal static UiButton? FirstShown(List<UiButton> buttons)

@@ -1,14 +1,15 @@
 using Starquill.Engine;
 
-namespace Starquill.Desktop;
+namespace Starquill.Desktop.Autoplay;
 
 /// <summary>
 /// Goes through the menus as a player would: accepts the consent prompt, confirms the daily bonus,
-/// plays through the tutorial, resumes a pause, spends coins in the heart shop when there are
-/// enough, and presses play again on the game-over screen. It taps only a shown button that is
-/// on top at its centre (so nothing is pressed through the splash or a prompt), and waits a few
-/// frames between taps. Call <see cref="Step"/> before each frame; false means nothing here is
-/// for the menus and the run's pilot may steer.
+/// plays through the tutorial, resumes a pause, and presses play again on the game-over screen.
+/// At a crash with too few hearts for a save but coins enough to make them up, it asks for the save
+/// (which brings the too-few-hearts prompt), opens the heart shop, buys and goes back; the crash
+/// prompts themselves are the run pilot's to answer. It taps only a shown button that is on top at
+/// its centre (so nothing is pressed through the splash or a prompt), and waits a few frames
+/// between taps. Call <see cref="Step"/> before each frame; false means nothing here was for the menus.
 /// </summary>
 public sealed class MenuPilot
 {
@@ -17,6 +18,8 @@ public sealed class MenuPilot
 
     /// <summary>Frames the game-over screen is looked at before playing again.</summary>
     public const int GameOverLook = 90;
+
+    private const int HeartPrice = 500;
 
     private int _wait;
     private int _gameOverFrames;
@@ -55,7 +58,7 @@ public sealed class MenuPilot
     private static bool IsMenuScene(Runtime runtime) => runtime.activeScene is "startUp" or "homeScreen" or "gameOver" || InRunMenu(runtime);
 
     private static bool InRunMenu(Runtime runtime) =>
-        Shown(runtime, "paused_prompt") || Shown(runtime, "Panel_StoreScreen") || Shown(runtime, "end_prompt");
+        Shown(runtime, "paused_prompt") || Shown(runtime, "Panel_StoreScreen");
 
     private bool Home(Runtime runtime)
     {
@@ -106,19 +109,28 @@ public sealed class MenuPilot
 
         if (Shown(runtime, "end_prompt"))
         {
-            // Too few hearts: shop once when the coins buy a heart, else give up the run.
-            var coins = Settings.ReadInt("Total_Coins");
-            if (!_shopVisited && coins >= 500 && TapOperation(runtime, "end_prompt", nameof(StoreScript.yes_btn_Click)))
+            if (!_shopVisited && CanMakeUpHearts() && TapOperation(runtime, "end_prompt", nameof(StoreScript.yes_btn_Click)))
             {
                 _shopVisited = true;
                 return true;
             }
 
-            return TapOperation(runtime, "end_prompt", "no_btn");
+            return false;
         }
 
+        if (Shown(runtime, "save_prompt"))
+        {
+            // Too few hearts but the coins to buy them: ask for the save to reach the shop.
+            return !_shopVisited && Settings.ReadInt("TotalHearts") < 2 && CanMakeUpHearts()
+                && TapOperation(runtime, "save_prompt", "save_btn");
+        }
+
+        _shopVisited = false;
         return false;
     }
+
+    private static bool CanMakeUpHearts() =>
+        Settings.ReadInt("TotalHearts") + (Settings.ReadInt("Total_Coins") / HeartPrice) >= 2;
 
     private bool Shop(Runtime runtime)
     {
@@ -128,8 +140,9 @@ public sealed class MenuPilot
             return Tap(runtime, "back_btn", under: "Panel_StoreScreen");
         }
 
-        // Two hearts buy a save; take as many as the coins cover, up to that.
-        var want = Math.Min(2, Settings.ReadInt("Total_Coins") / shop.CoinsTextPriceArray[0]);
+        // Buy what a save still lacks, as far as the coins go.
+        var lacking = Math.Max(0, 2 - Settings.ReadInt("TotalHearts"));
+        var want = Math.Min(lacking, Settings.ReadInt("Total_Coins") / shop.CoinsTextPriceArray[0]);
         var inCart = shop.TotalPriceArray[0];
         if (inCart < want)
         {
@@ -180,14 +193,14 @@ public sealed class MenuPilot
 
     private bool Tap(Runtime runtime, UiButton button)
     {
-        var r = button.screenRect;
-        var (cx, cy) = (r.x + (r.width / 2f), r.y + (r.height / 2f));
-        if (runtime.HitButton(cx, cy) != button)
+        if (!AutoPilot.OnTop(runtime, button))
         {
             // Something is over it (the splash, a prompt): wait as a player would.
             return false;
         }
 
+        var r = button.screenRect;
+        var (cx, cy) = (r.x + (r.width / 2f), r.y + (r.height / 2f));
         runtime.Input.pointerDown = true;
         runtime.Input.pointerX = cx * runtime.screenWidth / Widget.ReferenceWidth;
         runtime.Input.pointerY = cy * runtime.screenHeight / Widget.ReferenceHeight;

@@ -92,8 +92,9 @@ public sealed class RunPilot(int seed) : IPilotStep
     /// <summary>While a crash prompt is up: wait a moment as a player would, then answer it.</summary>
     private bool AnswerPrompt(Runtime runtime)
     {
-        var save = AutoPilot.FirstShown(_saveButtons);
-        var no = AutoPilot.FirstShown(_noButtons);
+        // A prompt under the heart shop waits until the shop closes.
+        var save = AutoPilot.FirstPressable(runtime, _saveButtons);
+        var no = AutoPilot.FirstPressable(runtime, _noButtons);
         if (save == null && no == null)
         {
             _promptFrames = 0;

@@ -1,3 +1,4 @@
+using Starquill.Desktop.Autoplay;
 using Starquill.Desktop.Tests.Host;
 using Starquill.Engine;
 

@@ -99,7 +99,8 @@ public sealed partial class HeadlessRunTests : IDisposable
     [Fact]
     public void Without_the_pilot_the_rocket_crashes_and_the_run_ends_on_the_game_over_screen()
     {
-        var (code, stdout, _) = Run("--headless", "--seed", "2", "--seconds", "60", "--data-dir", FreshDir());
+        // Straight into the run: without the pilot nobody answers the start-up's consent prompt.
+        var (code, stdout, _) = Run("--headless", "--scene", "gamePlay", "--seed", "2", "--seconds", "60", "--data-dir", FreshDir());
         Assert.Equal(0, code);
         var j = JsonDocument.Parse(stdout).RootElement;
         Assert.Equal("gameOver", j.GetProperty("scene").GetString());

@@ -1,0 +1,13 @@
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Autoplay;
+
+/// <summary>The menu pilot's part in one scene of the <see cref="AutoPilot"/>.</summary>
+public sealed class MenuStep(string scene, MenuPilot menus) : IPilotStep
+{
+    public string Scene { get; } = scene;
+
+    public void SceneLoaded(Runtime runtime) { }
+
+    public void BeforeFrame(Runtime runtime) => menus.Step(runtime);
+}

@@ -7,7 +7,9 @@ public sealed class MenuStep(string scene, MenuPilot menus) : IPilotStep
 {
     public string Scene { get; } = scene;
 
+    public MenuPilot menus { get; } = menus;
+
     public void SceneLoaded(Runtime runtime) { }
 
-    public void BeforeFrame(Runtime runtime) => menus.Step(runtime);
+    public void BeforeFrame(Runtime runtime) => this.menus.Step(runtime);
 }

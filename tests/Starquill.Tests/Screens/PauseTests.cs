@@ -26,9 +26,11 @@ public class PauseTests : IDisposable
         Assert.True(f.Shown("paused_prompt"));
         Assert.False(f.Shown("pause"));
 
-        // The run holds the step at 0 while paused.
-        new_generate.staticSpeed = 0f;
+        // The rocket holds the step at 0 while paused, and time stands still.
+        var y = f.Rocket.position.Y;
         f.Step(30);
+        Assert.Equal(0f, new_generate.staticSpeed);
+        Assert.Equal(y, f.Rocket.position.Y);
         f.Press("resume_btn");
 
         Assert.Equal(-0.1234f, new_generate.staticSpeed);
@@ -42,7 +44,8 @@ public class PauseTests : IDisposable
     public void Home_from_the_pause_prompt_restores_speed_and_time_and_goes_home()
     {
         f.Press("pause");
-        new_generate.staticSpeed = 0f;
+        f.Step(5);
+        Assert.Equal(0f, new_generate.staticSpeed);
 
         f.Press("home_btn");
 

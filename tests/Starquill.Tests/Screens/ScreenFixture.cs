@@ -1,3 +1,4 @@
+using System.Numerics;
 using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
@@ -22,6 +23,9 @@ public sealed class ScreenFixture : IDisposable
     {
         SharedRunState.ResetToProcessStart();
         ScreenStatics.ResetToProcessStart();
+        AdStatics.ResetToProcessStart();
+        // The start-up scene makes the ad objects; their requests go nowhere here.
+        AdServiceAddress.baseUrl = DeadLoopback();
         Settings.Use(store);
         HostActivity.current = host;
         SystemBrowser.open = opened.Add;
@@ -86,9 +90,56 @@ public sealed class ScreenFixture : IDisposable
     public T Behaviour<T>() where T : Behaviour =>
         runtime.Objects.SelectMany(o => o.components).OfType<T>().First(b => !b.gameObject.isDestroyed);
 
+    public SceneObject Rocket => runtime.FindWithTag("player") ?? throw new InvalidOperationException("no rocket");
+
+    /// <summary>Keeps the run to what a test does: the tiles' hurdles harmless, no spawned pickups.</summary>
+    public void Calm()
+    {
+        var rocket = Rocket.GetComponent<player>()!;
+        foreach (var spawner in new[] { "coin_placement", "power_placement", "heart_appr" })
+        {
+            rocket.StopRoutine(spawner);
+        }
+
+        foreach (var tag in new[] { "plane1", "plane2", "plane3" })
+        {
+            foreach (var h in runtime.FindAllWithTag(tag))
+            {
+                h.GetComponent<BoxCollider>()!.enabled = false;
+            }
+        }
+    }
+
+    /// <summary>Puts a hurdle (or a coin) on the rocket for the frame that reports the touch, then removes it.</summary>
+    public void Touch(string tag)
+    {
+        var o = tag == "COIN" ? RunTemplates.Coin("coin", Vector2.Zero) : new SceneObject("test_hurdle") { tag = tag };
+        if (tag != "COIN")
+        {
+            o.Add(new BoxCollider { size = new Vector2(1.1f, 0.35f) });
+        }
+
+        o.localPosition = Rocket.position;
+        runtime.Spawn(o);
+        Step();
+        runtime.Destroy(o);
+        Step();
+    }
+
+    private static string DeadLoopback()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return "http://127.0.0.1:" + port;
+    }
+
     public void Dispose()
     {
         runtime.Dispose();
+        AdStatics.ResetToProcessStart();
+        AdServiceAddress.baseUrl = AdServiceAddress.Default;
         ScreenStatics.ResetToProcessStart();
         SharedRunState.ResetToProcessStart();
     }

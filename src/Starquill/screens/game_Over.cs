@@ -30,6 +30,11 @@ public partial class game_Over : Behaviour
 
     public string leaderboardname = "Best Score";
 
+    // The labels are written every frame; the texts are made only when a number changes.
+    private readonly NumberText scoreText = new();
+    private readonly NumberText bestText = new();
+    private readonly NumberText coinsText = new();
+
     public static void ResetStatics()
     {
         scr = 0;
@@ -52,7 +57,7 @@ public partial class game_Over : Behaviour
         isLevelSubmitPrompt = false;
         CurrentScore = 0;
         overp = World.Find("Panel_gameOver");
-        SetText(over_highScore, high_score);
+        bestText.Write(over_highScore, high_score);
 
         if (Settings.Exists("high_scr_"))
         {
@@ -64,19 +69,19 @@ public partial class game_Over : Behaviour
         }
 
         scr = new_generate.current_score + (100 * player.current_coin);
-        SetText(over_score, scr);
-        SetText(totalCoins, Settings.ReadInt("Total_Coins"));
+        scoreText.Write(over_score, scr);
+        coinsText.Write(totalCoins, Settings.ReadInt("Total_Coins"));
 
         if (scr > high_score)
         {
             high_score = scr;
-            SetText(over_highScore, high_score);
+            bestText.Write(over_highScore, high_score);
             Settings.WriteInt("high_scr_", high_score);
         }
         else
         {
             high_score = Settings.ReadInt("high_scr_");
-            SetText(over_highScore, high_score);
+            bestText.Write(over_highScore, high_score);
         }
 
         if (!int.TryParse(Settings.ReadString("ScoreId"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var offered))
@@ -115,11 +120,25 @@ public partial class game_Over : Behaviour
 
     private void Click() => GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
 
-    private static void SetText(SceneObject? label, int value)
+    private sealed class NumberText
     {
-        if (label?.GetComponent<Label>() is { } l)
+        private int _value;
+        private string? _text;
+
+        public void Write(SceneObject? label, int value)
         {
-            l.text = value.ToString(CultureInfo.InvariantCulture);
+            if (label?.GetComponent<Label>() is not { } l)
+            {
+                return;
+            }
+
+            if (_text == null || value != _value)
+            {
+                _value = value;
+                _text = value.ToString(CultureInfo.InvariantCulture);
+            }
+
+            l.text = _text;
         }
     }
 }

@@ -51,9 +51,8 @@ public sealed class GameBoot : IDisposable
         // Ads: services, configuration address, simulated networks, analytics (Ads/AdBoot.cs).
         boot._ads = AdBoot.Install(runtime, options, boot.DataDir);
 
-        var first = options.Scene ?? GameCatalog.FirstScene;
-        runtime.StartScene(first);
-        boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless, showSplash: first == "startUp");
+        runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
+        boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless);
         return boot;
     }
 

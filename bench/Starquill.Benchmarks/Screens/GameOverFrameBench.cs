@@ -34,7 +34,7 @@ public class GameOverFrameBench
         runtime = new Runtime(1);
         GameCatalog.RegisterAll(runtime);
         runtime.StartScene("gameOver");
-        host = DesktopHostActivity.Install(runtime, folder, openLinks: false, showSplash: false);
+        host = DesktopHostActivity.Install(runtime, folder, openLinks: false);
         host.onSignInButtonClicked();
         for (var i = 0; i < 300; i++)
         {

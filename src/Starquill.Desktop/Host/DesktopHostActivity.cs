@@ -35,18 +35,17 @@ public sealed class DesktopHostActivity : IHostActivity
 
     /// <summary>
     /// Installs the desktop host for this runtime: the bridge, the browser, and the splash over the
-    /// first scene (only the start-up scene hides it, so a run started elsewhere goes without).
+    /// first scene. Only the start-up object hides the splash, so a launch that starts (or goes on)
+    /// without one (--scene, benchmarks) drops it at once.
     /// </summary>
-    public static DesktopHostActivity Install(Runtime runtime, string dataDir, bool openLinks, bool showSplash)
+    public static DesktopHostActivity Install(Runtime runtime, string dataDir, bool openLinks)
     {
         var host = new DesktopHostActivity(runtime, new LocalGamesService(dataDir));
         HostActivity.current = host;
         SystemBrowser.open = openLinks ? DesktopBrowser.Open : link => Log.Debug("browser (headless): " + link);
-        if (showSplash)
-        {
-            host.ShowSplash();
-        }
-
+        host.ShowSplash();
+        runtime.SceneLoaded += _ => host.DropSplashWithoutStartUp();
+        host.DropSplashWithoutStartUp();
         return host;
     }
 
@@ -56,6 +55,24 @@ public sealed class DesktopHostActivity : IHostActivity
         {
             _splash = HostViews.Splash(_runtime);
         }
+    }
+
+    private void DropSplashWithoutStartUp()
+    {
+        if (!splashShown)
+        {
+            return;
+        }
+
+        foreach (var o in _runtime.Objects)
+        {
+            if (!o.isDestroyed && o.GetComponent<velmora_engine>() != null)
+            {
+                return;
+            }
+        }
+
+        hideSplashView();
     }
 
     public bool isLogin() => games.signedIn;

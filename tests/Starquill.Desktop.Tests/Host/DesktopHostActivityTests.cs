@@ -10,9 +10,16 @@ public class DesktopHostActivityTests : IDisposable
 
     public DesktopHostActivityTests()
     {
-        runtime.Scenes.Register("empty", b => b.Add("nothing"));
+        // A start-up object that never wakes: it is there to hide the splash, and does nothing else.
+        runtime.Scenes.Register("empty", b =>
+        {
+            var startup = b.Add("velmora_engine");
+            startup.Add(new velmora_engine());
+            startup.SetActive(false);
+        });
+        runtime.Scenes.Register("bare", b => b.Add("nothing"));
         runtime.StartScene("empty");
-        host = DesktopHostActivity.Install(runtime, dir.path, openLinks: false, showSplash: true);
+        host = DesktopHostActivity.Install(runtime, dir.path, openLinks: false);
     }
 
     public void Dispose()
@@ -48,6 +55,17 @@ public class DesktopHostActivityTests : IDisposable
 
         Assert.Null(Root(HostViews.SplashName));
         Assert.False(host.splashShown);
+    }
+
+    [Fact]
+    public void A_scene_without_the_start_up_object_drops_the_splash_since_nothing_would_hide_it()
+    {
+        runtime.LoadScene("bare");
+        runtime.Step(0.016f);
+        runtime.Step(0.016f);
+
+        Assert.False(host.splashShown);
+        Assert.Null(Root(HostViews.SplashName));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public static class UiKit
         c.Fill(Shape.Box(3, 5, w - 6, h - 6, radius), ColorF.Hex(0x000000, 0.45f), soft: 4f);
         var body = Shape.Box(2, 2, w - 4, h - 6, radius);
         c.Fill(body, Paint.Vertical(2, h - 4, top, bottom));
-        c.Fill(Shape.Box(2, 2, w - 4, (h - 6) * 0.45f, radius).Intersect(body), ColorF.White.WithAlpha(0.05f));
+        c.Fill(body, Paint.Vertical(2, h * 0.5f, ColorF.White.WithAlpha(0.07f), ColorF.White.WithAlpha(0f)));
         c.Fill(body.Outline(3f), rim);
         c.Fill(Shape.Box(8, 7, w - 16, h - 18, radius - 6).Outline(1.2f), ColorF.White.WithAlpha(0.10f));
     }

@@ -51,8 +51,8 @@ public sealed class ParticleSystem
         switch (effect)
         {
             case "coin_burst":
-                Ring(at, 0.12f, 2.2f, 0.28f, Palette.Gold);
-                Sparks(at, 14, 1.2f, 3.2f, 0.35f, 0.6f, 0.09f, Palette.Gold, Palette.Ink);
+                Ring(at, 0.12f, 2.2f, 0.28f, Palette.Gold.WithAlpha(0.6f));
+                Sparks(at, 12, 1.2f, 3.2f, 0.3f, 0.55f, 0.055f, Palette.Gold, Palette.Amber);
                 break;
             case "explosion":
                 Ring(at, 0.3f, 5.5f, 0.5f, Palette.Amber);

@@ -15,6 +15,9 @@ public sealed class TextPainter(FontBook fonts)
     private const float LineHeight = 1.18f;
     private const int CacheLimit = 2048;
 
+    /// <summary>The smallest a text is drawn to make it fit, as a share of its size.</summary>
+    public const float MinShrink = 0.55f;
+
     private readonly Dictionary<(string text, int size, int width, bool bold), List<(int start, int length)>> _layouts = [];
 
     public FontBook fonts { get; } = fonts;
@@ -28,7 +31,12 @@ public sealed class TextPainter(FontBook fonts)
         }
     }
 
-    public void Draw(string text, Rectangle rect, float size, TextAlign align, bool bold, Color color, Color outline = default, bool shadow = false)
+    /// <summary>
+    /// Draws a text in a rectangle. Wrapped text breaks at spaces; a word wider than the whole
+    /// rectangle (or any unwrapped text too wide for it) is drawn smaller instead, down to
+    /// <see cref="MinShrink"/> of its size, before it would be cut.
+    /// </summary>
+    public void Draw(string text, Rectangle rect, float size, TextAlign align, bool bold, Color color, Color outline = default, bool shadow = false, bool wrap = true)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || color.A == 0)
         {
@@ -36,7 +44,13 @@ public sealed class TextPainter(FontBook fonts)
         }
 
         var face = fonts.For(bold);
-        var lines = Layout(face, text, size, rect.Width, bold);
+        var widest = wrap ? WidestWord(face, text, size) : WidestLine(face, text, size);
+        if (widest > rect.Width && widest > 0f)
+        {
+            size *= MathF.Max(MinShrink, rect.Width / widest);
+        }
+
+        var lines = wrap ? Layout(face, text, size, rect.Width, bold) : Layout(face, text, size, float.MaxValue / 4f, bold);
         var lineH = size * LineHeight;
         var y = rect.Y + ((rect.Height - (lineH * lines.Count)) * 0.5f) + ((lineH - size) * 0.5f);
         var thick = MathF.Max(1f, size / 16f);
@@ -80,9 +94,36 @@ public sealed class TextPainter(FontBook fonts)
 
     public float Measure(string text, float size, bool bold) => fonts.For(bold).Measure(text, size);
 
+    private static float WidestWord(FontFace face, string text, float size)
+    {
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == ' ' || text[i] == '\n')
+            {
+                widest = MathF.Max(widest, face.Measure(text.AsSpan(start, i - start), size));
+                start = i + 1;
+            }
+        }
+
+        return widest;
+    }
+
+    private static float WidestLine(FontFace face, string text, float size)
+    {
+        var widest = 0f;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            widest = MathF.Max(widest, face.Measure(line, size));
+        }
+
+        return widest;
+    }
+
     private List<(int start, int length)> Layout(FontFace face, string text, float size, float width, bool bold)
     {
-        var key = (text, (int)MathF.Round(size * 4f), (int)MathF.Round(width), bold);
+        var key = (text, (int)MathF.Round(size * 4f), (int)MathF.Min(MathF.Round(width), 1_000_000f), bold);
         if (_layouts.TryGetValue(key, out var lines))
         {
             return lines;

@@ -106,9 +106,9 @@ public sealed class WidgetPainter(SpriteTextures sprites, TextPainter text)
     {
         if (tex.art.caption is { } caption)
         {
-            var size = MathF.Min(dest.Height * tex.art.captionScale, dest.Width / MathF.Max(4, caption.Length) * 1.7f);
+            var size = dest.Height * tex.art.captionScale;
             text.Draw(caption, new Rectangle(dest.X, dest.Y - (dest.Height * 0.04f), dest.Width, dest.Height), size, TextAlign.Center, true,
-                SpriteDrawing.ToColor(tex.art.captionColor), shadow: true);
+                SpriteDrawing.ToColor(tex.art.captionColor), shadow: true, wrap: false);
         }
     }
 
@@ -174,7 +174,7 @@ public sealed class WidgetPainter(SpriteTextures sprites, TextPainter text)
 
             var size = b.fontSize * scale;
             var inner = new Rectangle(dest.X + (6 * scale), dest.Y - (2 * scale), dest.Width - (12 * scale), dest.Height);
-            text.Draw(b.caption, inner, size, TextAlign.Center, true, color, shadow: true);
+            text.Draw(b.caption, inner, size, TextAlign.Center, true, color, shadow: true, wrap: false);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class RunArt : ISpriteArtSet
         const float cx = 50f;
 
         // Flame first, under the nozzle; each frame flickers its length and sway.
-        var len = 30f + (frame switch { 0 => 8f, 1 => 3f, 2 => 10f, _ => 5f });
+        var len = 34f + (frame switch { 0 => 8f, 1 => 3f, 2 => 10f, _ => 5f });
         var sway = frame switch { 0 => 0f, 1 => 1.5f, 2 => -1f, _ => -1.8f };
         var outer = Flame(cx, 112f, 13f, len, sway);
         c.Glow(outer, Palette.Ember.WithAlpha(0.9f), 10f, 0.7f);
@@ -120,7 +120,7 @@ public sealed class RunArt : ISpriteArtSet
 
         var bar = Shape.Box(14, 30, 212, 30, 10);
         c.Glow(bar.Union(spikes!), Palette.Danger.WithAlpha(0.9f), 9f, 0.75f);
-        c.Fill(spikes!, Paint.Linear(0, 8, 0, 82, (0f, Palette.Rose.Lighter(0.2f)), (0.35f, Palette.Steel), (0.65f, Palette.Steel), (1f, Palette.Rose.Lighter(0.2f))));
+        c.Fill(spikes!, Paint.Linear(0, 8, 0, 82, (0f, Palette.Danger.Lighter(0.15f)), (0.3f, Palette.Steel), (0.7f, Palette.Steel), (1f, Palette.Danger.Lighter(0.15f))));
         c.Fill(spikes!.Outline(1.4f), Palette.Space.WithAlpha(0.7f));
 
         c.Fill(bar, Paint.Of((x, y) =>

@@ -13,8 +13,6 @@ public sealed class ScreenArt : ISpriteArtSet
         book.Add("home_bg", W, H, c => Backdrop(c, 31, Palette.Violet, Palette.Cyan, planet: 1));
         book.Add("startup_bg", W, H, c => Backdrop(c, 32, Palette.Cyan, Palette.Violet, planet: 0));
         book.Add("gameover_bg", W, H, c => Backdrop(c, 33, Palette.Rose, Palette.Ember, planet: 2));
-        book.Add("board_background", W, H, c => Backdrop(c, 34, Palette.Teal, Palette.Violet, planet: 0));
-        book.Add("panel_background", W, H, c => Backdrop(c, 35, Palette.Violet, Palette.Rose, planet: 0));
         book.Add("exit_game_bg", W, H, c => Backdrop(c, 36, Palette.Dusk, Palette.Violet, planet: 0));
         book.Add("exit_txt_bg", W, H, c => Backdrop(c, 37, Palette.Violet, Palette.Rose, planet: 1));
 

@@ -22,10 +22,8 @@ public sealed class UiArt : ISpriteArtSet
 
         // Tinted by the game, so painted light.
         book.Add("ad_prompt_panel", 96, 96, c => UiKit.Panel(c, ColorF.Hex(0xE4E8FF), ColorF.Hex(0xB8C0EE), ColorF.White)).Sliced(30);
-        book.Add("list_background", 96, 96, c => UiKit.Panel(c, ColorF.Hex(0x141838, 0.88f), ColorF.Hex(0x0E1230, 0.88f), Palette.Haze.WithAlpha(0.6f), 18f)).Sliced(26);
         book.Add("package_slot", 96, 96, c => UiKit.Panel(c, Palette.Dusk, Palette.Indigo, Palette.Gold.WithAlpha(0.7f), 16f)).Sliced(24);
         book.Add("store_row", 96, 96, c => UiKit.Panel(c, ColorF.Hex(0x242A5E), ColorF.Hex(0x1A1F4A), Palette.Haze.WithAlpha(0.7f), 14f)).Sliced(22);
-        book.Add("name_box", 96, 64, NameBox).Sliced(20);
         book.Add("text_field", 96, 64, NameBox).Sliced(20);
         book.Add("badge", 96, 48, c => UiKit.Button(c, Palette.Rose, Palette.Danger, 14f)).Sliced(18);
 

@@ -1,3 +1,4 @@
+using Starquill.Desktop.Ads;
 using Starquill.Engine;
 
 namespace Starquill.Desktop;
@@ -10,6 +11,7 @@ namespace Starquill.Desktop;
 public sealed class GameBoot : IDisposable
 {
     private readonly SqliteSettingsStore _store;
+    private AdBoot? _ads;
 
     private GameBoot(string dataDir, SqliteSettingsStore store)
     {
@@ -42,13 +44,27 @@ public sealed class GameBoot : IDisposable
         runtime.FrameStarting += Http.Hub.Pump;
         GameCatalog.RegisterAll(runtime);
         boot.Runtime = runtime;
+
+        // Ads: services, configuration address, simulated networks, analytics (Ads/AdBoot.cs).
+        boot._ads = AdBoot.Install(runtime, options, boot.DataDir);
+
         runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
         return boot;
     }
 
+    /// <summary>Base address of the score and ad configuration services (embedded, or --services-url).</summary>
+    public string ServicesUrl => _ads?.servicesUrl ?? AdServiceAddress.baseUrl;
+
+    /// <summary>
+    /// For headless hosts, after each frame: waits for the transfers in flight, so a request made in
+    /// one frame is seen done in the next and a seed always gives the same run.
+    /// </summary>
+    public void AfterFrame() => Http.Hub.WaitForInFlight(TimeSpan.FromSeconds(30));
+
     public void Dispose()
     {
         Runtime?.Dispose();
+        _ads?.Dispose();
         _store.Dispose();
     }
 }

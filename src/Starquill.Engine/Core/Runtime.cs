@@ -676,12 +676,14 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        foreach (var child in o.children)
+        // Indexed, not foreach: the children list is seen through an interface, whose enumerator is a box.
+        var kids = o.children;
+        for (var i = 0; i < kids.Count; i++)
         {
             // A child hidden on its own was already told.
-            if (child.activeSelf)
+            if (kids[i].activeSelf)
             {
-                Deactivate(child);
+                Deactivate(kids[i]);
             }
         }
     }
@@ -773,9 +775,10 @@ public sealed class Runtime : IDisposable
             c.Detached(this);
         }
 
-        foreach (var child in o.children)
+        var kids = o.children;
+        for (var i = 0; i < kids.Count; i++)
         {
-            DestroyTree(child, active && child.activeSelf);
+            DestroyTree(kids[i], active && kids[i].activeSelf);
         }
     }
 

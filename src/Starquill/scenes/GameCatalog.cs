@@ -9,7 +9,7 @@ namespace Starquill;
 public static class GameCatalog
 {
     /// <summary>Where the game starts, in the window and in headless runs.</summary>
-    public static string FirstScene { get; set; } = "gamePlay";
+    public static string FirstScene { get; set; } = "startUp";
 
     public static void RegisterAll(Runtime runtime)
     {

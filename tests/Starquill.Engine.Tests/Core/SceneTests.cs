@@ -30,6 +30,36 @@ public class SceneTests
     }
 
     [Fact]
+    public void Hiding_and_destroying_a_tree_tell_every_level_below_once()
+    {
+        using var w = new TestWorld();
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        var offLeaf = new SceneObject("offLeaf", mid);
+        foreach (var o in new[] { root, mid, leaf, offLeaf })
+        {
+            w.AddRecorder(o);
+        }
+
+        w.Runtime.Spawn(root);
+        offLeaf.SetActive(false);
+        w.Journal.Clear();
+
+        root.SetActive(false);
+        Assert.Equal(["root.hidden", "mid.hidden", "leaf.hidden"], w.Journal);
+
+        root.SetActive(true);
+        w.Journal.Clear();
+        w.Runtime.Destroy(root);
+        w.Frames(1);
+        Assert.Equal(
+            ["root.hidden", "root.destroy", "mid.hidden", "mid.destroy", "leaf.hidden", "leaf.destroy", "offLeaf.destroy"],
+            w.Journal.Where(e => e.EndsWith(".hidden") || e.EndsWith(".destroy")));
+        Assert.True(leaf.isDestroyed && offLeaf.isDestroyed);
+    }
+
+    [Fact]
     public void Creation_calls_of_a_scene_come_after_every_object_exists()
     {
         var seen = new List<int>();

@@ -1,0 +1,101 @@
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Autoplay;
+
+/// <summary>
+/// Plays the game for demos, soak runs and benchmarks: before each frame the steps of the active
+/// scene set the input or press a button. The same seed plays the same game. Menu steps are added
+/// to <see cref="Steps"/> (for example a <see cref="PressStep"/> per menu button).
+/// </summary>
+public sealed class AutoPilot
+{
+    private Runtime? _runtime;
+
+    public AutoPilot(int seed)
+    {
+        Seed = seed;
+        // Home: play opens the tutorial page, whose next button starts the run.
+        Steps.Add(new PressStep("homeScreen", "play_btn", delayFrames: 60));
+        Steps.Add(new PressStep("homeScreen", "next_tutBtn", delayFrames: 60));
+        Steps.Add(new RunPilot(seed));
+        Steps.Add(new PressStep("gameOver", "replay_btn", delayFrames: 90));
+    }
+
+    public int Seed { get; }
+
+    public List<IPilotStep> Steps { get; } = [];
+
+    /// <summary>Follows the runtime's scene loads; the scene already running counts as just loaded.</summary>
+    public void Attach(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.SceneLoaded += OnSceneLoaded;
+        OnSceneLoaded(runtime.activeScene);
+    }
+
+    public void Detach()
+    {
+        if (_runtime != null)
+        {
+            _runtime.SceneLoaded -= OnSceneLoaded;
+            _runtime = null;
+        }
+    }
+
+    public void BeforeFrame(Runtime runtime)
+    {
+        runtime.Input.horizontal = 0f;
+        var scene = runtime.activeScene;
+        for (var i = 0; i < Steps.Count; i++)
+        {
+            if (Steps[i].Scene == scene)
+            {
+                Steps[i].BeforeFrame(runtime);
+            }
+        }
+    }
+
+    private void OnSceneLoaded(string scene)
+    {
+        if (_runtime == null)
+        {
+            return;
+        }
+
+        foreach (var step in Steps)
+        {
+            if (step.Scene == scene)
+            {
+                step.SceneLoaded(_runtime);
+            }
+        }
+    }
+
+    /// <summary>Every shown-or-not button of the scene bound to <paramref name="operation"/>.</summary>
+    internal static List<UiButton> ButtonsFor(Runtime runtime, string operation)
+    {
+        var found = new List<UiButton>();
+        foreach (var w in runtime.Widgets)
+        {
+            if (w is UiButton b && b.operation == operation && !b.gameObject.isDestroyed)
+            {
+                found.Add(b);
+            }
+        }
+
+        return found;
+    }
+
+    internal static UiButton? FirstShown(List<UiButton> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].visible && buttons[i].interactable)
+            {
+                return buttons[i];
+            }
+        }
+
+        return null;
+    }
+}

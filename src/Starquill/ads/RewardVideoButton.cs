@@ -1,0 +1,70 @@
+using Starquill.Engine;
+
+namespace Starquill;
+
+/// <summary>
+/// Builds the watch-video button with its <see cref="RewardVideoAdCalling"/> and the reward prompt.
+/// Scenes that want it either call <see cref="Build"/> or hold an object named
+/// <see cref="AnchorName"/>: the home and game-over scene parts put the button there.
+/// </summary>
+public static class RewardVideoButton
+{
+    /// <summary>Name of the object the home and game-over scenes hold where the button goes.</summary>
+    public const string AnchorName = "VideoButtonAnchor";
+
+    /// <summary>Name of the label showing stored "Total_money" after a reward, if the scene has one.</summary>
+    public const string CoinsLabelName = "homeCoinsLbl";
+
+    /// <summary>Above the screens and the ad prompts.</summary>
+    public const int PromptDepth = AdPromptViews.PromptDepth + 100;
+
+    private static readonly RectF DefaultButtonRect = new(140, 560, 200, 64);
+
+    /// <summary>
+    /// Puts the button under <paramref name="parent"/> at <paramref name="buttonRect"/> (relative to the
+    /// parent's widget, if any) and the reward prompt as a root of <paramref name="scene"/>, so it sits
+    /// in the middle of the screen wherever the button is.
+    /// </summary>
+    public static RewardVideoAdCalling Build(SceneBuilder scene, SceneObject parent, RectF buttonRect, SceneObject? homeCoinsLbl = null)
+    {
+        var holder = new SceneObject("RewardVideoAdCalling", parent);
+        var button = new SceneObject("VideoButton", holder);
+        var buttonWidget = button.Add(new UiButton { rect = buttonRect, depth = 50, sprite = "video_button", caption = "Watch video" });
+
+        var prompt = AdPromptViews.Modal(null, "VideoAddCongoPrompt", PromptDepth, new RectF(60, 250, 360, 300), out var panel);
+        panel.name = "videoBg";
+        AdPromptViews.Text(panel, "lbl_2", new RectF(0, 30, 360, 44), "You earned", PromptDepth + 2);
+        AdPromptViews.Text(panel, "videoAmount", new RectF(0, 84, 360, 70), "0", PromptDepth + 2, 56f);
+        AdPromptViews.Text(panel, "lbl", new RectF(0, 160, 360, 44), "Rewards!", PromptDepth + 2);
+        var ok = new SceneObject("okBtn", panel);
+        var okWidget = ok.Add(new UiButton { rect = new RectF(100, 220, 160, 60), depth = PromptDepth + 2, sprite = "ad_ok_button" });
+        AdPromptViews.Text(ok, "Label", new RectF(0, 8, 160, 44), "OK", PromptDepth + 3, 28f);
+        scene.Add(prompt);
+
+        var calling = holder.Add(new RewardVideoAdCalling
+        {
+            VideoButton = button,
+            VideoAddCongoPrompt = prompt,
+            homeCoinsLbl = homeCoinsLbl,
+        });
+        buttonWidget.Bind(calling, nameof(RewardVideoAdCalling.onVideoAddCalling));
+        okWidget.Bind(calling, nameof(RewardVideoAdCalling.videoOkyBtn));
+
+        // Shown by the first frame the mediation offers it.
+        button.SetActive(false);
+        return calling;
+    }
+
+    /// <summary>Adds the button at the scene's anchor, filling the anchor's widget when it has one; nothing without an anchor.</summary>
+    public static RewardVideoAdCalling? AddAtAnchor(SceneBuilder scene)
+    {
+        var anchor = scene.FindAnywhere(AnchorName);
+        if (anchor == null)
+        {
+            return null;
+        }
+
+        var rect = anchor.GetComponent<Widget>() is { } w ? new RectF(0, 0, w.rect.width, w.rect.height) : DefaultButtonRect;
+        return Build(scene, anchor, rect, scene.FindAnywhere(CoinsLabelName));
+    }
+}

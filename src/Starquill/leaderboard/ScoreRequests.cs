@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Starquill;
+
+/// <summary>The score service's two form POSTs: where they go and their fields, in the order the service expects.</summary>
+public static class ScoreRequests
+{
+    public const string GameId = "1076";
+    public const string FetchPath = "/unity/games/getscore.aspx";
+    public const string StorePath = "/unity/games/savescore.aspx";
+
+    public static string FetchUrl => ServiceAddresses.baseUrl + FetchPath;
+
+    public static string StoreUrl => ServiceAddresses.baseUrl + StorePath;
+
+    public static List<KeyValuePair<string, string>> FetchForm(string uid) =>
+    [
+        new("gameid", GameId),
+        new("uid", uid),
+    ];
+
+    public static List<KeyValuePair<string, string>> StoreForm(
+        string gameid, string name, string score, string iconid, string star, string uid, DateTime date) =>
+    [
+        new("gameid", gameid),
+        new("name", name),
+        new("score", score),
+        new("iconid", iconid),
+        new("star", star),
+        new("uid", uid),
+        new("date", DateText(date)),
+    ];
+
+    /// <summary>Short date, a space, long time, no zone: whatever the player's culture writes.</summary>
+    public static string DateText(DateTime date) => date.ToString("G", CultureInfo.CurrentCulture);
+}

@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Globalization;
+using Starquill.Engine;
+
+namespace Starquill;
+
+/// <summary>
+/// The score submission panel of the game-over screen: the player's name, an icon and the star
+/// rating of the last run go to the score service with the better of the stored and the last score.
+/// </summary>
+public partial class SubmitScoreUI : Behaviour
+{
+    public const string DefaultName = "Enter Name";
+
+    public SceneObject? Panel_Score;
+    public SceneObject? Panel_over;
+
+    private string NameId = DefaultName;
+    private string ScoreId = "0";
+    private string IconId = "1";
+    private string StarId = "5";
+    private readonly string ApplicationID = ScoreRequests.GameId;
+    private string DeviceUniqueID = "";
+    private List<KeyValuePair<string, string>>? score_Postdata;
+    private WebRequest? W_submit_score;
+
+    private SceneObject Character = null!;
+    private SceneObject ScoreText = null!;
+    private SceneObject NameSprite = null!;
+    private SceneObject NameText = null!;
+    private SceneObject DefaultNameText = null!;
+    private SceneObject EditButton = null!;
+    private SceneObject SubmitButton = null!;
+    private SceneObject IconList = null!;
+    private SceneObject OkName = null!;
+    private SceneObject NoticeBoardText = null!;
+
+    public override void Awake()
+    {
+        LoadStoredNameAndScore();
+        DeviceUniqueID = Device.deviceUniqueIdentifier;
+        NameSprite = Found("NameSprite");
+        NameText = Found("NameText");
+        NoticeBoardText = Found("NoticeBoardText");
+        EditButton = Found("EditName");
+        Character = Found("Character");
+
+        IconId = Rand.Range(1, 11).ToString(CultureInfo.InvariantCulture);
+        ShowIcon();
+
+        ScoreText = Found("ScoreText");
+        Text(ScoreText, ScoreId);
+
+        SubmitButton = Found("SubmitButton");
+        NoticeBoardText.SetActive(false);
+
+        DefaultNameText = Found("DefaultNameText");
+        Text(DefaultNameText, NameId);
+        SetNameText(NameId);
+
+        IconList = Found("Icon List");
+        OkName = Found("OkName");
+        OkName.SetActive(false);
+
+        ShowNameArea();
+        StarId = StarRule.StarFor(game_Over.scr);
+    }
+
+    /// <summary>What is shown and sent is the better of the stored score and the last run's.</summary>
+    public override void Update()
+    {
+        // A stored score that is not a number is left alone, as every other unreadable setting is.
+        if (int.TryParse(ScoreId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) && shown < game_Over.scr)
+        {
+            ScoreId = game_Over.scr.ToString(CultureInfo.InvariantCulture);
+            Text(ScoreText, ScoreId);
+        }
+    }
+
+    public void SetData()
+    {
+        LoadStoredNameAndScore();
+        NoticeBoardText.SetActive(false);
+        OkName.SetActive(false);
+        ShowNameArea();
+        StarId = StarRule.StarFor(game_Over.scr);
+    }
+
+    public void ResetData()
+    {
+        IconList.SetActive(true);
+        EditButton.SetActive(true);
+        SubmitButton.SetActive(true);
+    }
+
+    /// <summary>Icon controls are named "character_" and their number; the piece after the first "_" is the icon.</summary>
+    public void character_id(string controlName)
+    {
+        var pieces = controlName.Split('_');
+        if (pieces.Length < 2)
+        {
+            return;
+        }
+
+        IconId = pieces[1];
+        ShowIcon();
+    }
+
+    public void editButtonClick()
+    {
+        NameSprite.SetActive(true);
+        DefaultNameText.SetActive(false);
+        EditButton.SetActive(false);
+        SetNameText(NameId);
+    }
+
+    public void submitButtonClick()
+    {
+        if (NameText.activeInHierarchy)
+        {
+            NameId = NameText.GetComponent<TextField>()!.shownText;
+        }
+
+        // Both are kept on every press, also when the press is refused below.
+        Settings.WriteString("NameId", NameId);
+        Settings.WriteString("ScoreId", ScoreId);
+        if (ScoreId == "0" || NameId == DefaultName)
+        {
+            return;
+        }
+
+        IconList.SetActive(false);
+        if (NameSprite.activeInHierarchy)
+        {
+            NameSprite.SetActive(false);
+        }
+
+        DefaultNameText.SetActive(true);
+        Text(DefaultNameText, NameId);
+        if (EditButton.activeInHierarchy)
+        {
+            EditButton.SetActive(false);
+        }
+
+        if (SubmitButton.activeInHierarchy)
+        {
+            SubmitButton.SetActive(false);
+        }
+
+        Notice("Submitting Score...");
+        OkName.SetActive(true);
+        score();
+    }
+
+    public void closeButtonClick()
+    {
+        Panel_Score?.SetActive(false);
+        Panel_over?.SetActive(true);
+    }
+
+    public void okButtonClick()
+    {
+        Panel_over?.SetActive(true);
+        Panel_Score?.SetActive(false);
+    }
+
+    public void score()
+    {
+        var date = LeaderboardClock.now();
+        score_Postdata = ScoreRequests.StoreForm(ApplicationID, NameId, ScoreId, IconId, StarId, DeviceUniqueID, date);
+        StartRoutine(submitscore);
+    }
+
+    private IEnumerator submitscore()
+    {
+        W_submit_score = Http.Hub.PostForm(ScoreRequests.StoreUrl, score_Postdata!);
+        yield return W_submit_score;
+        try
+        {
+            if (W_submit_score.error != null || !W_submit_score.isDone)
+            {
+                Notice("Please try after sometime...");
+            }
+            else
+            {
+                // Whatever the service answered, a completed store is a success.
+                _ = W_submit_score.text;
+                Notice("Submit Score Successfully!!!");
+            }
+        }
+        catch
+        {
+            Notice("Please try after sometime...");
+            throw;
+        }
+    }
+
+    private void LoadStoredNameAndScore()
+    {
+        if (Settings.Exists("NameId"))
+        {
+            NameId = Settings.ReadString("NameId");
+        }
+        else
+        {
+            Settings.WriteString("NameId", NameId);
+        }
+
+        if (Settings.Exists("ScoreId"))
+        {
+            ScoreId = Settings.ReadString("ScoreId");
+        }
+        else
+        {
+            Settings.WriteString("ScoreId", ScoreId);
+        }
+    }
+
+    /// <summary>A saved name is shown fixed beside the edit control; otherwise only the entry box shows.</summary>
+    private void ShowNameArea()
+    {
+        if (NameId != DefaultName)
+        {
+            Text(DefaultNameText, NameId);
+            NameSprite.SetActive(false);
+        }
+        else
+        {
+            DefaultNameText.SetActive(false);
+            EditButton.SetActive(false);
+        }
+    }
+
+    private void ShowIcon() => Character.GetComponent<SpriteWidget>()!.spriteName = "character_" + IconId;
+
+    /// <summary>The entry shows "Enter Name" by itself while it is empty, so that name is kept as an empty entry.</summary>
+    private void SetNameText(string name)
+    {
+        var field = NameText.GetComponent<TextField>()!;
+        field.text = name == field.placeholder ? "" : name;
+    }
+
+    private void Notice(string text)
+    {
+        NoticeBoardText.SetActive(true);
+        Text(NoticeBoardText, text);
+    }
+
+    private static void Text(SceneObject label, string text) => label.GetComponent<Label>()!.text = text;
+
+    private static SceneObject Found(string name) =>
+        World.Find(name) ?? throw new InvalidOperationException($"no shown object named {name}");
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using Starquill.Engine;
+
+namespace Starquill;
+
+// The crash, the save-me prompt with its countdown, and the two prompt buttons.
+public partial class player
+{
+    private static readonly WaitForSeconds WaitCrashToPrompt = new(0.1f);
+    private static readonly WaitForSeconds WaitSaveWindow = new(7f);
+    private static readonly WaitForSeconds WaitCountdownTick = new(0.063f);
+    private static readonly WaitForSeconds WaitGrace = new(0.3f);
+
+    private void Crash()
+    {
+        var box = GetComponent<BoxCollider>();
+        // The collider goes off below, so any later hurdle contact delivered in the same step is
+        // one found before that: the crash has already been handled.
+        if (box is { enabled: false })
+        {
+            return;
+        }
+
+        World.Find("UI Root")?.GetComponent<AudioSource>()?.PlayOneShot(die_sound);
+
+        var sprite = GetComponent<SpriteRenderer>();
+        if (sprite is { enabled: true })
+        {
+            var p = transform.position;
+            World.Instantiate("Prefabs/CFXM_Explosion+Text", new Vector3(p.X, p.Y, -2f), 0f);
+            sprite.enabled = false;
+        }
+
+        if (box != null)
+        {
+            box.enabled = false;
+        }
+
+        Settings.WriteInt("Total_Coins", total_coin + current_coin);
+        StoreManagerScript.isOnceUpdateValue = true;
+
+        StopSpawnersAndSchedule();
+        StopRoutine(nameof(blink_background));
+        blinkbackground?.SetActive(false);
+
+        StartRoutine(nameof(GameOver), GameOver());
+    }
+
+    public IEnumerator GameOver()
+    {
+        yield return WaitCrashToPrompt;
+        black_cir?.SetActive(true);
+        circle?.SetActive(true);
+        pause?.SetActive(false);
+        save_prompt?.SetActive(true);
+        StartRoutine(nameof(black_circle), black_circle());
+        fill = 1f;
+        saveMeYes = true;
+        if (black_cir?.GetComponent<SpriteWidget>() is { } countdown)
+        {
+            countdown.fillAmount = 1f;
+        }
+
+        StartRoutine(nameof(save_me), save_me());
+    }
+
+    public IEnumerator save_me()
+    {
+        SpeedAtSaveMe = new_generate.staticSpeed;
+        new_generate.staticSpeed = 0f;
+        yield return WaitSaveWindow;
+        SetCollider(true);
+        saveMeYes = false;
+        SetRenderer(true);
+        StopRoutine(nameof(save_me));
+        World.LoadScene("gameOver");
+        save_prompt?.SetActive(false);
+    }
+
+    public IEnumerator black_circle()
+    {
+        yield return WaitCountdownTick;
+        var countdown = black_cir?.GetComponent<SpriteWidget>();
+        if (countdown == null)
+        {
+            yield break;
+        }
+
+        fill = countdown.fillAmount;
+        if (fill != 0f)
+        {
+            // The widget holds 0 at the bottom, so the last step shows empty and ends next tick.
+            countdown.fillAmount = fill - 0.01f;
+            StartRoutine(nameof(black_circle), black_circle());
+        }
+        else
+        {
+            StopRoutine(nameof(black_circle));
+        }
+    }
+
+    public void save_btn()
+    {
+        GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
+        if (total_hrt <= 1)
+        {
+            // No time limit from here: the player may refill at the shop or decline.
+            save_prompt?.SetActive(false);
+            end_prompt?.SetActive(true);
+            StopRoutine(nameof(GameOver));
+            StopRoutine(nameof(save_me));
+            return;
+        }
+
+        new_generate.staticSpeed = SpeedAtSaveMe;
+        pause?.SetActive(true);
+        total_hrt -= 2;
+        StartRoutine(nameof(collider_active), collider_active());
+        transform.position = new Vector3(0f, transform.position.Y, 0f);
+        Settings.WriteInt("TotalHearts", total_hrt);
+        SetText(total_heart, Decimal(total_hrt));
+        save_prompt?.SetActive(false);
+        saveMeYes = false;
+        SetRenderer(true);
+        StopRoutine(nameof(GameOver));
+        StopRoutine(nameof(save_me));
+        StartSpawnersAndSchedule();
+    }
+
+    /// <summary>The 0.3 s after a save in which nothing can hit the rocket.</summary>
+    public IEnumerator collider_active()
+    {
+        yield return WaitGrace;
+        SetCollider(true);
+        StopRoutine(nameof(collider_active));
+    }
+
+    public void no_btn()
+    {
+        GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
+        SetCollider(true);
+        StopSpawnersAndSchedule();
+        StopRoutine(nameof(save_me));
+        StopRoutine(nameof(GameOver));
+        SetRenderer(true);
+        World.LoadScene("gameOver");
+        save_prompt?.SetActive(false);
+        end_prompt?.SetActive(false);
+        saveMeYes = false;
+    }
+
+    private void SetCollider(bool on)
+    {
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            box.enabled = on;
+        }
+    }
+
+    private void SetRenderer(bool on)
+    {
+        if (GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.enabled = on;
+        }
+    }
+}

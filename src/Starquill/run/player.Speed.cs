@@ -1,0 +1,41 @@
+using System.Collections;
+using Starquill.Engine;
+
+namespace Starquill;
+
+// Speed schedule and the speed-up boost with its blinking overlay.
+public partial class player
+{
+    private static readonly WaitForSeconds Wait30 = new(30f);
+    private static readonly WaitForSeconds Wait10 = new(10f);
+    private static readonly WaitForSeconds WaitHalf = new(0.5f);
+
+    /// <summary>Every 30 s the step grows by 3 percent of whatever it is then, a boost included.</summary>
+    public IEnumerator speed_increase()
+    {
+        yield return Wait30;
+        new_generate.staticSpeed += new_generate.staticSpeed * 0.03f;
+        StartRoutine(nameof(speed_increase), speed_increase());
+    }
+
+    /// <summary>Ends a speed-up 10 s after the pickup multiplied the step by 1.5.</summary>
+    public IEnumerator speed_Up()
+    {
+        StartRoutine(nameof(blink_background), blink_background());
+        yield return Wait10;
+        StopRoutine(nameof(blink_background));
+        blinkbackground?.SetActive(false);
+        new_generate.staticSpeed /= 1.5f;
+        StopRoutine(nameof(speed_Up));
+    }
+
+    /// <summary>A 1 s cycle: overlay hidden for the first half, shown for the second.</summary>
+    public IEnumerator blink_background()
+    {
+        yield return WaitHalf;
+        blinkbackground?.SetActive(true);
+        yield return WaitHalf;
+        blinkbackground?.SetActive(false);
+        StartRoutine(nameof(blink_background), blink_background());
+    }
+}

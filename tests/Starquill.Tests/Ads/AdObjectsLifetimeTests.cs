@@ -1,0 +1,82 @@
+using System.Net.Http;
+using Starquill.Engine;
+
+namespace Starquill.Tests.Ads;
+
+/// <summary>The ad objects made by the start-up scene: one set per launch, alive through every later load.</summary>
+public sealed class AdObjectsLifetimeTests : IDisposable
+{
+    readonly HttpHub hub = new(new SocketsHttpHandler { UseProxy = false });
+    readonly Runtime runtime;
+
+    public AdObjectsLifetimeTests()
+    {
+        SharedRunState.ResetToProcessStart();
+        AdStatics.ResetToProcessStart();
+        Settings.Use(new MemorySettingsStore());
+        Http.Hub = hub;
+        AdServiceAddress.baseUrl = AdServer.DeadUrl();
+        runtime = new Runtime(1);
+        runtime.FrameStarting += hub.Pump;
+        GameCatalog.RegisterAll(runtime);
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        AdStatics.ResetToProcessStart();
+        hub.Dispose();
+        Http.Hub = new HttpHub();
+    }
+
+    void Frame()
+    {
+        hub.WaitForInFlight(TimeSpan.FromSeconds(30));
+        runtime.Step(0.1f);
+    }
+
+    List<string> AdObjects() =>
+        runtime.Objects.Where(o => !o.isDestroyed && o.parent == null && (o.name == "AdEngine" || o.name == "AdLoading"))
+            .Select(o => $"{o.name} kept={o.keepAcrossLoads}").ToList();
+
+    [Fact]
+    public void Start_up_makes_the_ad_objects_once_and_goes_on_with_them_alive()
+    {
+        runtime.StartScene("startUp");
+        var engine = AdEngine._instance;
+        Frame();
+
+        Assert.Equal(runtime.Scenes.Has("homeScreen") ? "homeScreen" : "gamePlay", runtime.activeScene);
+        Assert.Equal(["AdEngine kept=True", "AdLoading kept=True"], AdObjects());
+
+        runtime.LoadScene("startUp");
+        Frame();
+        Frame();
+
+        Assert.Equal(["AdEngine kept=True", "AdLoading kept=True"], AdObjects());
+        Assert.Same(engine, AdEngine._instance);
+        Assert.Same(engine!.gameObject, AdsManager.instance!.gameObject);
+        Assert.Same(engine.gameObject, Game_Analytics.instance!.gameObject);
+    }
+
+    [Fact]
+    public void The_button_goes_to_a_scene_that_holds_the_anchor_and_nowhere_else()
+    {
+        runtime.Scenes.Register("withAnchor", b =>
+        {
+            var anchor = b.Add("panel");
+            new SceneObject(RewardVideoButton.AnchorName, anchor).Add(new SpriteWidget { rect = new RectF(30, 600, 180, 70) });
+            RewardVideoButton.AddAtAnchor(b);
+        });
+        runtime.Scenes.Register("withoutAnchor", b => RewardVideoButton.AddAtAnchor(b));
+
+        runtime.StartScene("withoutAnchor");
+        Assert.DoesNotContain(runtime.Objects, o => o.GetComponent<RewardVideoAdCalling>() != null);
+
+        runtime.LoadScene("withAnchor");
+        Frame();
+        var button = runtime.Objects.Select(o => o.GetComponent<RewardVideoAdCalling>()).Single(c => c != null)!;
+        Assert.Equal(new RectF(30, 600, 180, 70), button.VideoButton!.GetComponent<UiButton>()!.screenRect);
+        Assert.Null(button.VideoAddCongoPrompt!.parent);
+    }
+}

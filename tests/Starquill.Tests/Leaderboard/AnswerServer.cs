@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Starquill.Tests.Leaderboard;
+
+/// <summary>
+/// A one-request-per-connection HTTP server on 127.0.0.1 that answers whatever the test says and
+/// records what it received. <see cref="Hold"/> keeps answers back until <see cref="Release"/>.
+/// </summary>
+sealed class AnswerServer : IDisposable
+{
+    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    TaskCompletionSource released = Released();
+
+    public AnswerServer(string body = "", int status = 200)
+    {
+        Body = body;
+        Status = status;
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public string Body { get; set; }
+
+    public int Status { get; set; }
+
+    /// <summary>The base address, without a trailing slash, as the game's service address is written.</summary>
+    public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+
+    public ConcurrentQueue<Received> Requests { get; } = new();
+
+    public sealed record Received(string Method, string Path, string Body);
+
+    public void Hold() => released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public void Release() => released.TrySetResult();
+
+    static TaskCompletionSource Released()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        done.SetResult();
+        return done;
+    }
+
+    async Task Serve()
+    {
+        while (true)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(); }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { return; }
+            _ = Task.Run(() => Answer(client));
+        }
+    }
+
+    async Task Answer(TcpClient client)
+    {
+        using var _ = client;
+        var stream = client.GetStream();
+        var reader = new StreamReader(stream, Encoding.ASCII);
+        var requestLine = (await reader.ReadLineAsync() ?? "").Split(' ');
+        var headers = new Dictionary<string, string>();
+        string? line;
+        while (!string.IsNullOrEmpty(line = await reader.ReadLineAsync()))
+        {
+            var colon = line.IndexOf(':');
+            headers[line[..colon].Trim().ToLowerInvariant()] = line[(colon + 1)..].Trim();
+        }
+        var length = headers.TryGetValue("content-length", out var value) ? int.Parse(value) : 0;
+        var buffer = new char[length];
+        var read = 0;
+        while (read < length)
+        {
+            var n = await reader.ReadAsync(buffer.AsMemory(read));
+            if (n == 0)
+                break;
+            read += n;
+        }
+        Requests.Enqueue(new Received(requestLine[0], requestLine.Length > 1 ? requestLine[1] : "", new string(buffer, 0, read)));
+
+        await released.Task;
+        var payload = Encoding.UTF8.GetBytes(Body);
+        var head = $"HTTP/1.1 {Status} Status\r\nContent-Type: text/plain; charset=utf-8\r\n" +
+                   $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(payload);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        listener.Stop();
+    }
+}

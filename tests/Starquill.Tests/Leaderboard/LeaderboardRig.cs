@@ -1,0 +1,91 @@
+using System.Globalization;
+using Starquill.Engine;
+
+namespace Starquill.Tests.Leaderboard;
+
+/// <summary>
+/// A runtime holding the leaderboard's scenes, a stub home screen and a game-over screen made of
+/// whatever the test adds, with the device id, the clock and the service address the test chooses.
+/// Puts every static it touched back when disposed.
+/// </summary>
+sealed class LeaderboardRig : IDisposable
+{
+    public const string Uid = "dev-0001";
+    public const float Frame = 1f / 60f;
+
+    public LeaderboardRig(string serviceUrl, DateTime now, Action<SceneBuilder>? gameOver = null, int seed = 1)
+    {
+        SharedRunState.ResetToProcessStart();
+        Settings.Use(Store);
+        Device.deviceUniqueIdentifier = Uid;
+        LeaderboardClock.now = () => now;
+        ServiceAddresses.baseUrl = serviceUrl;
+        game_Over.scr = 0;
+
+        Runtime = new Runtime(seed);
+        Runtime.FrameStarting += Http.Hub.Pump;
+        new SetOfOneTemplate().Register(Runtime.Templates);
+        Runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);
+        var home = new HomeScreenLeaderboardPart();
+        Runtime.Scenes.Register("homeScreen", b =>
+        {
+            b.Add("home_pg");
+            home.Build(b);
+        });
+        var part = new GameOverLeaderboardPart();
+        Runtime.Scenes.Register("gameOver", b =>
+        {
+            gameOver?.Invoke(b);
+            part.Build(b);
+        });
+    }
+
+    public Runtime Runtime { get; }
+
+    public MemorySettingsStore Store { get; } = new();
+
+    public void Start(string scene) => Runtime.StartScene(scene);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Frame);
+        }
+    }
+
+    /// <summary>Lets every request in flight finish, then runs the frame that hands the answers over.</summary>
+    public void AwaitAnswers()
+    {
+        Assert.True(Http.Hub.WaitForInFlight(TimeSpan.FromSeconds(10)), "a request did not finish");
+        Step();
+    }
+
+    public SceneObject Object(string name) =>
+        Runtime.Objects.FirstOrDefault(o => !o.isDestroyed && o.name == name) ?? throw new InvalidOperationException($"no object {name}");
+
+    public bool Shown(string name) => Object(name).activeInHierarchy;
+
+    public string Text(string name) => Object(name).GetComponent<Label>()!.text;
+
+    public string SpriteOf(string name) => Object(name).GetComponent<SpriteWidget>()!.spriteName;
+
+    /// <summary>Presses a button as the pointer would and runs the frame it lands in.</summary>
+    public void Press(string buttonName)
+    {
+        Runtime.Press(Object(buttonName).GetComponent<UiButton>()!);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Device.Reset();
+        LeaderboardClock.now = LeaderboardClock.DeviceClock;
+        ServiceAddresses.baseUrl = "http://127.0.0.1:5080";
+        game_Over.scr = 0;
+        SharedRunState.ResetToProcessStart();
+    }
+
+    public static string DateText(DateTime date) => date.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+}

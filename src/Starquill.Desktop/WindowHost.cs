@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Starquill.Desktop.Autoplay;
 using Starquill.Desktop.Rendering;
 using Starquill.Engine;
 
@@ -76,8 +77,9 @@ public static class WindowHost
             return null;
         }
 
-        _ = runtime;
-        return null;
+        var pilot = new AutoPilot(options.Seed);
+        pilot.Attach(runtime);
+        return pilot.BeforeFrame;
     }
 
     private static int Screenshot(GameWindow window, string path, int frames)

@@ -22,6 +22,9 @@ public sealed class UiArt : ISpriteArtSet
 
         // Tinted by the game, so painted light.
         book.Add("ad_prompt_panel", 96, 96, c => UiKit.Panel(c, ColorF.Hex(0xE4E8FF), ColorF.Hex(0xB8C0EE), ColorF.White)).Sliced(30);
+        book.Add("ad_card", 96, 96, c => UiKit.Panel(c, ColorF.Hex(0xE4E8FF), ColorF.Hex(0xB8C0EE), ColorF.White)).Sliced(30);
+        book.Add("ad_banner", 128, 48, c => UiKit.Panel(c, ColorF.White, ColorF.Hex(0xDDE1F4), ColorF.Hex(0xB8C0EE), 10f)).Sliced(16);
+        book.Add("ad_close", 96, 56, c => UiKit.Button(c, ColorF.Hex(0xFF8FA0), ColorF.Hex(0xC92A45), 14f)).Sliced(20);
         book.Add("package_slot", 96, 96, c => UiKit.Panel(c, Palette.Dusk, Palette.Indigo, Palette.Gold.WithAlpha(0.7f), 16f)).Sliced(24);
         book.Add("store_row", 96, 96, c => UiKit.Panel(c, ColorF.Hex(0x242A5E), ColorF.Hex(0x1A1F4A), Palette.Haze.WithAlpha(0.7f), 14f)).Sliced(22);
         book.Add("text_field", 96, 64, NameBox).Sliced(20);

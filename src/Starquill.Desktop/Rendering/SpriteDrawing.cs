@@ -80,8 +80,9 @@ public static class SpriteDrawing
         var cx = dest.X + (dest.Width * 0.5f);
         var cy = dest.Y + (dest.Height * 0.5f);
         var steps = Math.Max(2, (int)MathF.Ceiling(amount * 72f));
-        Rlgl.SetTexture(tex.texture.Id);
+        // Begin first: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = Edge(0f);
         for (var i = 1; i <= steps; i++)

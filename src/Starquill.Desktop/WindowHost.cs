@@ -22,6 +22,12 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
+        if (options.Scene != null && !SceneExists(options.Scene))
+        {
+            Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
+            return 2;
+        }
+
         using var boot = GameBoot.Start(options);
         var runtime = boot.Runtime;
         var bench = options.BenchFrames > 0;
@@ -111,5 +117,12 @@ public static class WindowHost
 
         Console.WriteLine(stats.ToJson(runtime.activeScene));
         return 0;
+    }
+
+    private static bool SceneExists(string name)
+    {
+        using var probe = new Runtime();
+        GameCatalog.RegisterAll(probe);
+        return probe.Scenes.Has(name);
     }
 }

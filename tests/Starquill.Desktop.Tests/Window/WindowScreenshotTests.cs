@@ -44,6 +44,11 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
         var shot = Shot.Load(png);
         Assert.Equal((480, 800), (shot.width, shot.height));
         Assert.True(shot.DistinctColours() > 500, "the start-up screen is nearly blank");
+
+        var (bad, said) = RunGame("--screenshot", Path.Combine(_dir, "none.png"), "--frames", "2", "--scene", "noSuchScene", "--data-dir", Path.Combine(_dir, "data3"));
+        Assert.Equal(2, bad);
+        Assert.Contains("unknown scene 'noSuchScene'", said);
+        Assert.False(File.Exists(Path.Combine(_dir, "none.png")));
     }
 
     public void Dispose()

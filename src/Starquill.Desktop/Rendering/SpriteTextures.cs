@@ -59,7 +59,7 @@ public sealed class SpriteTextures : IDisposable
             return tex;
         }
 
-        var art = _book.Get(name);
+        var art = name == FallbackName ? _fallback : _book.Get(name);
         if (art == null)
         {
             if (_reportedMissing.Add(name))
@@ -67,7 +67,7 @@ public sealed class SpriteTextures : IDisposable
                 Log.Debug($"art: no sprite named {name}; drawing a plain panel");
             }
 
-            tex = name == FallbackName ? Upload(_fallback) : Get(FallbackName);
+            tex = Get(FallbackName);
         }
         else
         {

@@ -1,29 +1,128 @@
 using Raylib_cs;
+using Starquill.Desktop.Autoplay;
+using Starquill.Desktop.Rendering;
+using Starquill.Engine;
 
 namespace Starquill.Desktop;
 
-/// <summary>The window: owns the loop, steps the game with the real frame time and draws it.</summary>
+/// <summary>
+/// The window: 480 by 800, resizable with the game letterboxed, 60 frames a second with vsync, the
+/// game stepped with the real frame time. Three ways to run it: play until the window closes;
+/// --screenshot (N frames, save the last, exit 0); --bench-frames (N frames of autoplay without
+/// vsync, one JSON line of frame times).
+/// </summary>
 public static class WindowHost
 {
     public const int Width = 480;
     public const int Height = 800;
+    public const string BenchScene = "gamePlay";
+
+    // Frames drawn before a benchmark starts counting: first uses of textures and code paths.
+    private const int BenchWarmup = 30;
 
     public static int Run(LaunchOptions options)
     {
-        using var boot = GameBoot.Start(options);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Starquill");
-        Raylib.SetTargetFPS(60);
-        while (!Raylib.WindowShouldClose())
+        if (options.Scene != null && !SceneExists(options.Scene))
         {
-            boot.Runtime.Step(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 14, 30, 255));
-            Raylib.DrawText(boot.Runtime.activeScene, 20, 20, 28, Color.RayWhite);
-            Raylib.EndDrawing();
+            Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
+            return 2;
         }
 
-        Raylib.CloseWindow();
+        using var boot = GameBoot.Start(options);
+        var runtime = boot.Runtime;
+        var bench = options.BenchFrames > 0;
+        if (bench && options.Scene == null && runtime.activeScene != BenchScene)
+        {
+            runtime.StartScene(BenchScene);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "Starquill");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("could not open a window (is there a display?)");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(Width / 4, Height / 4);
+        Raylib.SetTargetFPS(bench ? 0 : 60);
+        try
+        {
+            using var window = new GameWindow(runtime);
+            window.beforeFrame = Pilot(options, runtime, bench);
+            if (bench)
+            {
+                return Bench(window, runtime, options.BenchFrames);
+            }
+
+            if (options.ScreenshotPath != null)
+            {
+                return Screenshot(window, options.ScreenshotPath, options.Frames);
+            }
+
+            while (!Raylib.WindowShouldClose())
+            {
+                window.Frame();
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The autoplay pilot, when asked for (benchmarks always fly it).</summary>
+    private static Action<Runtime>? Pilot(LaunchOptions options, Runtime runtime, bool bench)
+    {
+        if (!options.Autoplay && !bench)
+        {
+            return null;
+        }
+
+        var pilot = new AutoPilot(options.Seed);
+        pilot.Attach(runtime);
+        return pilot.BeforeFrame;
+    }
+
+    private static int Screenshot(GameWindow window, string path, int frames)
+    {
+        for (var i = 1; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            window.Frame();
+        }
+
+        window.Frame(path);
+        Console.WriteLine($"{{\"screenshot\":\"{path.Replace("\\", "\\\\").Replace("\"", "\\\"")}\",\"frames\":{frames},\"width\":{window.box.pixelWidth},\"height\":{window.box.pixelHeight}}}");
         return 0;
+    }
+
+    private static int Bench(GameWindow window, Runtime runtime, int frames)
+    {
+        window.UploadAllSprites();
+        for (var i = 0; i < BenchWarmup; i++)
+        {
+            window.Frame();
+        }
+
+        var stats = new FrameStats(frames);
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            window.Frame();
+            stats.Add(window.lastDrawMs, window.lastUpdateUs);
+        }
+
+        Console.WriteLine(stats.ToJson(runtime.activeScene));
+        return 0;
+    }
+
+    private static bool SceneExists(string name)
+    {
+        using var probe = new Runtime();
+        GameCatalog.RegisterAll(probe);
+        return probe.Scenes.Has(name);
     }
 }

@@ -1,0 +1,110 @@
+using Raylib_cs;
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's sounds by name. Opens the audio device; without one the game runs silent and
+/// says so once. Each effect has a few voices, so quick repeats (coins) overlap instead of cutting.
+/// A name the game uses but nothing was made for plays the click, with one log line per name.
+/// </summary>
+public sealed class SoundBank : IDisposable
+{
+    private const int Voices = 4;
+
+    private readonly Dictionary<string, (Sound[] voices, int next)> _sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly bool _ready;
+
+    public SoundBank()
+    {
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready)
+        {
+            Log.Debug("audio: no audio device; playing silent");
+            return;
+        }
+
+        foreach (var (name, make) in SoundSynth.Effects)
+        {
+            _sounds[name] = (Load(make()), 0);
+        }
+    }
+
+    public bool ready => _ready;
+
+    public void Play(string name)
+    {
+        if (!_ready || string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+
+        if (!_sounds.TryGetValue(name, out var entry))
+        {
+            var known = Alias(name);
+            if (_reported.Add(name))
+            {
+                Log.Debug($"audio: no sound named {name}; playing {known}");
+            }
+
+            name = known;
+            entry = _sounds[name];
+        }
+
+        Raylib.PlaySound(entry.voices[entry.next]);
+        _sounds[name] = (entry.voices, (entry.next + 1) % entry.voices.Length);
+    }
+
+    /// <summary>The made sound closest to a name the game uses ("button_click" is a button).</summary>
+    public static string Alias(string name)
+    {
+        foreach (var known in SoundSynth.Effects.Keys)
+        {
+            if (name.Contains(known, StringComparison.OrdinalIgnoreCase))
+            {
+                return known;
+            }
+        }
+
+        return name.Contains("crash", StringComparison.OrdinalIgnoreCase) || name.Contains("explo", StringComparison.OrdinalIgnoreCase) ? "die" : "button";
+    }
+
+    private static Sound[] Load(float[] samples)
+    {
+        var wav = WavFile.Encode(samples, SoundSynth.SampleRate);
+        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var first = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = new Sound[Voices];
+        voices[0] = first;
+        for (var i = 1; i < Voices; i++)
+        {
+            voices[i] = Raylib.LoadSoundAlias(first);
+        }
+
+        return voices;
+    }
+
+    public void Dispose()
+    {
+        if (!_ready)
+        {
+            return;
+        }
+
+        foreach (var (voices, _) in _sounds.Values)
+        {
+            for (var i = 1; i < voices.Length; i++)
+            {
+                Raylib.UnloadSoundAlias(voices[i]);
+            }
+
+            Raylib.UnloadSound(voices[0]);
+        }
+
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

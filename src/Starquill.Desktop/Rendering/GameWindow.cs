@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Starquill.Desktop.Art;
+using Starquill.Desktop.Audio;
+using Starquill.Desktop.Input;
+using Starquill.Desktop.Text;
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Rendering;
+
+/// <summary>
+/// Everything the open window holds (sprite textures, fonts, sounds, the renderer, input) and one
+/// frame of the game in it, in this order: read input, let the pilot steer, step the game with the
+/// real frame time, play the frame's sounds and effects, load any new glyphs, draw.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly SpriteTextures _sprites;
+    private readonly FontBook _fonts;
+    private readonly SceneRenderer _renderer;
+    private readonly SoundBank _sounds;
+    private readonly WindowInput _input = new();
+
+    public GameWindow(Runtime runtime)
+    {
+        _runtime = runtime;
+        var started = Stopwatch.GetTimestamp();
+        _sprites = new SpriteTextures(SpriteArtBook.Discover());
+        _sprites.PaintAllInBackground();
+        _fonts = FontBook.Load();
+        _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
+        _sounds = new SoundBank();
+        Log.Debug($"window: fonts and sounds ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>Called before each step, after the player's input is read (the autoplay pilot).</summary>
+    public Action<Runtime>? beforeFrame;
+
+    /// <summary>Time spent in the last frame's game step and drawing.</summary>
+    public double lastUpdateUs { get; private set; }
+
+    public double lastDrawMs { get; private set; }
+
+    public Letterbox box { get; private set; } = Letterbox.Fit(480, 800);
+
+    public void UploadAllSprites() => _sprites.UploadAll();
+
+    /// <summary>Runs one frame; <paramref name="screenshot"/> saves it as a PNG before it is shown.</summary>
+    public void Frame(string? screenshot = null)
+    {
+        var dt = Raylib.GetFrameTime();
+        box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _runtime.screenWidth = box.pixelWidth;
+        _runtime.screenHeight = box.pixelHeight;
+        _input.Read(_runtime.Input, box, dt);
+        beforeFrame?.Invoke(_runtime);
+
+        var t0 = Stopwatch.GetTimestamp();
+        _runtime.Step(dt);
+        lastUpdateUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+
+        foreach (var s in _runtime.Sounds.Items)
+        {
+            _sounds.Play(s.name);
+        }
+
+        foreach (var e in _runtime.Effects.Items)
+        {
+            _renderer.particles.Burst(e.name, new System.Numerics.Vector2(e.position.X, e.position.Y));
+        }
+
+        _runtime.Sounds.Clear();
+        _runtime.Effects.Clear();
+        _renderer.FindAppearances(_runtime);
+        _renderer.particles.Step(_runtime.Time.deltaTime);
+        _renderer.Prepare(_runtime);
+
+        var t1 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _renderer.Draw(_runtime, box, Raylib.GetTime(), _input.pointer, _input.pointerHeld);
+        if (screenshot != null && !Screenshots.ScreenshotWriter.Save(screenshot, box))
+        {
+            throw new IOException($"could not write the screenshot {screenshot}");
+        }
+
+        Raylib.EndDrawing();
+        lastDrawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    public void Dispose()
+    {
+        _sounds.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        _sprites.Dispose();
+    }
+}

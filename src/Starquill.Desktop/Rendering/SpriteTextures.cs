@@ -1,0 +1,124 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+using Starquill.Desktop.Art;
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Rendering;
+
+/// <summary>A painted sprite on the GPU: its texture (frames side by side) and its art.</summary>
+public sealed record SpriteTexture(SpriteArt art, Texture2D texture)
+{
+    public Rectangle Source(int frame) => new(frame * art.width, 0, art.width, art.height);
+}
+
+/// <summary>
+/// Textures for the sprites of the art book. Everything is painted on worker threads as soon as
+/// the window opens, and uploaded on the main thread the first time a sprite is drawn. A name the
+/// book does not know draws as a neutral panel, with one log line per name.
+/// </summary>
+public sealed class SpriteTextures : IDisposable
+{
+    public const string FallbackName = "__fallback";
+
+    private readonly SpriteArtBook _book;
+    private readonly ConcurrentDictionary<string, Lazy<byte[]>> _painted = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteTexture?> _uploaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly SpriteArt _fallback;
+
+    public SpriteTextures(SpriteArtBook book)
+    {
+        _book = book;
+        _fallback = new SpriteArt(FallbackName, 64, 64, (c, _) =>
+            UiKit.Panel(c, Palette.Indigo, Palette.Night, Palette.Haze.WithAlpha(0.7f), 16f)).Sliced(20);
+        foreach (var art in book.All.Append(_fallback))
+        {
+            _painted[art.name] = new Lazy<byte[]>(() => art.PaintStrip().ToRgba(), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+    }
+
+    /// <summary>Paints every sprite on the thread pool; the first draw of one waits only for its own.</summary>
+    public void PaintAllInBackground()
+    {
+        foreach (var lazy in _painted.Values)
+        {
+            ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+        }
+    }
+
+    /// <summary>The texture for a sprite name; null for the empty name (nothing to draw).</summary>
+    public SpriteTexture? Get(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        if (_uploaded.TryGetValue(name, out var tex))
+        {
+            return tex;
+        }
+
+        var art = name == FallbackName ? _fallback : _book.Get(name);
+        if (art == null)
+        {
+            if (_reportedMissing.Add(name))
+            {
+                Log.Debug($"art: no sprite named {name}; drawing a plain panel");
+            }
+
+            tex = Get(FallbackName);
+        }
+        else
+        {
+            tex = Upload(art);
+        }
+
+        _uploaded[name] = tex;
+        return tex;
+    }
+
+    /// <summary>Uploads every sprite now (benchmarks measure frames, not first uses).</summary>
+    public void UploadAll()
+    {
+        foreach (var art in _book.All)
+        {
+            Get(art.name);
+        }
+    }
+
+    private unsafe SpriteTexture Upload(SpriteArt art)
+    {
+        var bytes = _painted[art.name].Value;
+        Texture2D texture;
+        fixed (byte* p = bytes)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = art.width * art.frames,
+                Height = art.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new SpriteTexture(art, texture);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded.Values.Distinct())
+        {
+            if (t != null)
+            {
+                Raylib.UnloadTexture(t.texture);
+            }
+        }
+
+        _uploaded.Clear();
+    }
+}

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Raylib_cs;
+using Starquill.Engine;
+
+namespace Starquill.Desktop.Text;
+
+/// <summary>
+/// One weight of the game's text: glyphs from a Latin/Cyrillic font and a CJK font rasterised at
+/// <see cref="BaseSize"/> pixels into one mipmapped atlas, drawn scaled. Glyphs missing from the
+/// atlas are added by <see cref="Require"/> and <see cref="Flush"/>, which must run outside drawing.
+/// </summary>
+public sealed unsafe class FontFace : IDisposable
+{
+    public const int BaseSize = 64;
+    private const int Padding = 4;
+
+    private readonly byte[]? _latin;
+    private readonly byte[]? _cjk;
+    private readonly int _cjkSize;
+    private readonly int _cjkShift;
+    private readonly List<(IntPtr glyphs, int count)> _loaded = [];
+    private readonly Dictionary<int, Glyph> _glyphs = [];
+    private readonly SortedSet<int> _pending = [];
+    private readonly HashSet<int> _unavailable = [];
+    private readonly Font? _builtin;
+    private Texture2D _atlas;
+
+    private FontFace(byte[]? latin, byte[]? cjk, Font? builtin)
+    {
+        _latin = latin;
+        _cjk = cjk;
+        _builtin = builtin;
+        if (latin != null && cjk != null)
+        {
+            (_cjkSize, _cjkShift) = MatchCjkToLatin();
+        }
+        else
+        {
+            _cjkSize = BaseSize;
+        }
+    }
+
+    public readonly record struct Glyph(Rectangle rec, float offsetX, float offsetY, float advance);
+
+    public Texture2D atlas => _atlas;
+
+    public bool builtin => _builtin != null;
+
+    /// <summary>A face from font files (either may be missing), loaded with <paramref name="codepoints"/>.</summary>
+    public static FontFace FromFiles(byte[]? latin, byte[]? cjk, IEnumerable<int> codepoints)
+    {
+        var face = new FontFace(latin, cjk, null);
+        foreach (var c in codepoints)
+        {
+            face._pending.Add(c);
+        }
+
+        face.Flush();
+        return face;
+    }
+
+    /// <summary>The engine's built-in bitmap font: ASCII only, used when no font file is found.</summary>
+    public static FontFace Builtin()
+    {
+        var font = Raylib.GetFontDefault();
+        var face = new FontFace(null, null, font);
+        var scale = BaseSize / (float)Math.Max(1, font.BaseSize);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            face._glyphs[g.Value] = new Glyph(font.Recs[i], g.OffsetX * scale, g.OffsetY * scale, (g.AdvanceX == 0 ? font.Recs[i].Width : g.AdvanceX) * scale);
+        }
+
+        face._atlas = font.Texture;
+        return face;
+    }
+
+    public bool TryGet(int codepoint, out Glyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>Notes the characters of a text that are not in the atlas yet.</summary>
+    public void Require(string text)
+    {
+        if (_builtin != null)
+        {
+            return;
+        }
+
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp >= 0x20 && !_glyphs.ContainsKey(cp) && !_unavailable.Contains(cp))
+            {
+                _pending.Add(cp);
+            }
+        }
+    }
+
+    /// <summary>Rasterises the pending characters and rebuilds the atlas; a no-op when none are pending.</summary>
+    public bool Flush()
+    {
+        if (_pending.Count == 0 || _builtin != null)
+        {
+            _pending.Clear();
+            return false;
+        }
+
+        var latin = _pending.Where(c => !Text.GlyphSet.IsCjk(c) || _cjk == null).ToArray();
+        var cjk = _cjk == null ? [] : _pending.Where(Text.GlyphSet.IsCjk).ToArray();
+        _pending.Clear();
+        if (_latin != null && latin.Length > 0)
+        {
+            Rasterise(_latin, BaseSize, latin, 0);
+        }
+
+        if (_cjk != null && cjk.Length > 0)
+        {
+            Rasterise(_cjk, _cjkSize, cjk, _cjkShift);
+        }
+
+        Rebuild();
+        return true;
+    }
+
+    private void Rasterise(byte[] file, int size, int[] codepoints, int shiftY)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            foreach (var c in codepoints)
+            {
+                _unavailable.Add(c);
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            glyphs[i].OffsetY += shiftY;
+        }
+
+        _loaded.Add(((IntPtr)glyphs, codepoints.Length));
+    }
+
+    private void Rebuild()
+    {
+        var total = _loaded.Sum(l => l.count);
+        if (total == 0)
+        {
+            return;
+        }
+
+        var all = new GlyphInfo[total];
+        var at = 0;
+        foreach (var (ptr, count) in _loaded)
+        {
+            new ReadOnlySpan<GlyphInfo>((void*)ptr, count).CopyTo(all.AsSpan(at));
+            at += count;
+        }
+
+        Rectangle* recs = null;
+        Image image;
+        fixed (GlyphInfo* g = all)
+        {
+            image = Raylib.GenImageFontAtlas(g, &recs, total, BaseSize, Padding, 1);
+        }
+
+        if (_atlas.Id != 0)
+        {
+            Raylib.UnloadTexture(_atlas);
+        }
+
+        _atlas = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref _atlas);
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
+        Raylib.UnloadImage(image);
+
+        _glyphs.Clear();
+        for (var i = 0; i < total; i++)
+        {
+            var g = all[i];
+            _glyphs[g.Value] = new Glyph(recs[i], g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? recs[i].Width : g.AdvanceX);
+        }
+
+        Raylib.MemFree(recs);
+    }
+
+    /// <summary>
+    /// The CJK font's size and baseline shift that make its Latin capitals as tall as the Latin
+    /// font's and sit on the same baseline, so mixed text reads as one line.
+    /// </summary>
+    private (int size, int shift) MatchCjkToLatin()
+    {
+        var (latinTop, latinBottom) = Measure(_latin!, BaseSize, 'H');
+        var (cjkTop, cjkBottom) = Measure(_cjk!, BaseSize, 'H');
+        var latinHeight = latinBottom - latinTop;
+        var cjkHeight = cjkBottom - cjkTop;
+        if (latinHeight <= 0 || cjkHeight <= 0)
+        {
+            return (BaseSize, 0);
+        }
+
+        var size = (int)MathF.Round(BaseSize * latinHeight / (float)cjkHeight);
+        var (_, scaledBottom) = Measure(_cjk!, size, 'H');
+        return (size, latinBottom - scaledBottom);
+    }
+
+    private static (int top, int bottom) Measure(byte[] file, int size, int codepoint)
+    {
+        var cp = codepoint;
+        GlyphInfo* g;
+        fixed (byte* data = file)
+        {
+            g = Raylib.LoadFontData(data, file.Length, size, &cp, 1, FontType.Default);
+        }
+
+        if (g == null)
+        {
+            return (0, 0);
+        }
+
+        var result = (g[0].OffsetY, g[0].OffsetY + g[0].Image.Height);
+        Raylib.UnloadFontData(g, 1);
+        return result;
+    }
+
+    /// <summary>Draws one line of text with its top-left at <paramref name="pos"/>.</summary>
+    public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color tint)
+    {
+        var s = size / BaseSize;
+        var x = pos.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!_glyphs.TryGetValue(rune.Value, out var g) && !_glyphs.TryGetValue('?', out g))
+            {
+                continue;
+            }
+
+            if (g.rec.Width > 0 && rune.Value != ' ')
+            {
+                var dest = new Rectangle(x + (g.offsetX * s), pos.Y + (g.offsetY * s), g.rec.Width * s, g.rec.Height * s);
+                Raylib.DrawTexturePro(_atlas, g.rec, dest, Vector2.Zero, 0f, tint);
+            }
+
+            x += g.advance * s;
+        }
+    }
+
+    public float Advance(int codepoint, float size)
+    {
+        if (!_glyphs.TryGetValue(codepoint, out var g) && !_glyphs.TryGetValue('?', out g))
+        {
+            return 0f;
+        }
+
+        return g.advance * size / BaseSize;
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        var w = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            w += Advance(rune.Value, size);
+        }
+
+        return w;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (ptr, count) in _loaded)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)ptr, count);
+        }
+
+        _loaded.Clear();
+        if (_builtin == null && _atlas.Id != 0)
+        {
+            Raylib.UnloadTexture(_atlas);
+        }
+    }
+
+    internal static void LogChoice(string weight, FontSource? latin, FontSource? cjk) =>
+        Log.Debug($"fonts ({weight}): {(latin == null ? "no Latin font" : latin.family + " " + latin.path)}; {(cjk == null ? "no CJK font" : cjk.family + " " + cjk.path + "#" + cjk.face)}");
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Starquill.Desktop.Tests.Window;
+
+/// <summary>
+/// An X display for window tests: the one in DISPLAY (test.sh starts Xvfb when there is none),
+/// else an Xvfb of our own for the test run. Tests that need it use <see cref="DisplayFactAttribute"/>.
+/// </summary>
+public sealed class WindowDisplay : IDisposable
+{
+    private Process? _xvfb;
+
+    public WindowDisplay()
+    {
+        display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display) || XvfbPath == null)
+        {
+            return;
+        }
+
+        var number = 90 + (Environment.ProcessId % 9);
+        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1024x1024x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        Thread.Sleep(1000);
+        display = ":" + number;
+    }
+
+    public string? display { get; }
+
+    public static string? XvfbPath =>
+        new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null;
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(2000);
+        }
+
+        _xvfb?.Dispose();
+    }
+}
+
+/// <summary>A fact that needs an X display; skipped, saying why, when neither DISPLAY nor Xvfb is there.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!WindowDisplay.Available)
+        {
+            Skip = "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+        }
+    }
+}

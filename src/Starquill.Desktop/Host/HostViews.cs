@@ -22,7 +22,7 @@ public static class HostViews
     public static SceneObject Splash(Runtime runtime)
     {
         var root = new SceneObject(SplashName);
-        root.Add(new UiButton { rect = Full, sprite = "splash", depth = SplashDepth, color = Rgba.Hex(0x0B0E24) });
+        root.Add(new UiButton { rect = Full, sprite = "startup_bg", depth = SplashDepth });
         Text(root, "title", new RectF(0, 330, 480, 90), "Starquill", 68, SplashDepth + 1, Gold);
         Text(root, "subtitle", new RectF(0, 420, 480, 40), "loading...", 24, SplashDepth + 1, Ink);
         runtime.Spawn(root);

@@ -35,7 +35,7 @@ public sealed class HomeScreenScene : IGameScene
         Button(homePage, "play_btn", new RectF(115, 280, 250, 80), "Play", menu, nameof(home.play_btn), "button_play", size: 36);
         Button(homePage, "help_btn", new RectF(40, 390, 190, 64), "Help", menu, nameof(home.help_btn));
         Button(homePage, "about_btn", new RectF(250, 390, 190, 64), "About", about, nameof(AboutPage.open));
-        Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Leaderboards", menu, nameof(home.score_btn), size: 22);
+        Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", menu, nameof(home.score_btn), size: 24);
         Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share", menu, nameof(home.share));
         Button(homePage, "privacy_btn", new RectF(140, 560, 200, 48), "Privacy policy", menu, nameof(home.privacy_open), "button_small", size: 20);
         Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
@@ -53,7 +53,7 @@ public sealed class HomeScreenScene : IGameScene
         Button(tutorial, "next_tutBtn", new RectF(230, 530, 180, 64), "Next", menu, nameof(home.next_tutBtn), "button_play");
 
         // Only the exit prompt is seen while this page is up.
-        Panel(ui, "exit_pg", new RectF(0, 0, 480, 800), "exit_page");
+        Panel(ui, "exit_pg", new RectF(0, 0, 480, 800), "");
 
         var aboutPage = Panel(ui, "about_pg", new RectF(20, 90, 440, 620), "panel");
         Text(aboutPage, "heading", new RectF(0, 20, 440, 50), "About", 36, bold: true);

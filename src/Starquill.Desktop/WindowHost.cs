@@ -62,7 +62,9 @@ public static class WindowHost
                 return Screenshot(window, options.ScreenshotPath, options.Frames);
             }
 
-            while (!Raylib.WindowShouldClose())
+            // The host's exit ends the loop; settings are already on disk.
+            boot.Host.setClipboard = text => Raylib.SetClipboardText(text);
+            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested)
             {
                 window.Frame();
             }

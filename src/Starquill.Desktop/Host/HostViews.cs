@@ -37,8 +37,8 @@ public static class HostViews
         var root = new SceneObject(LeaderboardName);
         root.Add(new UiButton { rect = Full, sprite = "shade", depth = OverlayDepth, color = Rgba.Hex(0x000000, 190) });
         var panel = new SceneObject("panel", root);
-        panel.Add(new SpriteWidget { rect = new RectF(40, 140, 400, 520), spriteName = "panel", depth = OverlayDepth + 1, color = Rgba.Hex(0x1D2347) });
-        Text(panel, "heading", new RectF(0, 20, 400, 50), "Leaderboards", 36, OverlayDepth + 2, Gold);
+        panel.Add(new SpriteWidget { rect = new RectF(40, 140, 400, 520), spriteName = "panel", depth = OverlayDepth + 1 });
+        Text(panel, "heading", new RectF(0, 20, 400, 50), "Best scores", 36, OverlayDepth + 2, Gold);
         Text(panel, "profile", new RectF(0, 72, 400, 30), "Signed in as " + profile, 20, OverlayDepth + 2, Ink);
         var y = 125f;
         if (boards.Count == 0)

@@ -3,15 +3,17 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Starquill.Tests.Leaderboard;
+namespace Starquill.Tests;
 
 /// <summary>
-/// A one-request-per-connection HTTP server on 127.0.0.1 that answers whatever the test says and
-/// records what it received. <see cref="Hold"/> keeps answers back until <see cref="Release"/>.
+/// A one-request-per-connection HTTP server on 127.0.0.1 that answers whatever the test says
+/// (per path, else <see cref="Body"/>) and records what it received. <see cref="Hold"/> keeps
+/// answers back until <see cref="Release"/>.
 /// </summary>
-sealed class AnswerServer : IDisposable
+class AnswerServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly ConcurrentDictionary<string, (int status, string body)> byPath = new();
     TaskCompletionSource released = Released();
 
     public AnswerServer(string body = "", int status = 200)
@@ -29,7 +31,22 @@ sealed class AnswerServer : IDisposable
     /// <summary>The base address, without a trailing slash, as the game's service address is written.</summary>
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
+    public string Url => BaseUrl;
+
     public ConcurrentQueue<Received> Requests { get; } = new();
+
+    /// <summary>Answers requests for this path with this status and body.</summary>
+    public void Answer(string path, int status, string body) => byPath[path] = (status, body);
+
+    /// <summary>An address nothing listens on: every request there fails at the network level.</summary>
+    public static string DeadUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
 
     public sealed record Received(string Method, string Path, string Body);
 
@@ -78,11 +95,13 @@ sealed class AnswerServer : IDisposable
                 break;
             read += n;
         }
-        Requests.Enqueue(new Received(requestLine[0], requestLine.Length > 1 ? requestLine[1] : "", new string(buffer, 0, read)));
+        var path = requestLine.Length > 1 ? requestLine[1] : "";
+        Requests.Enqueue(new Received(requestLine[0], path, new string(buffer, 0, read)));
 
         await released.Task;
-        var payload = Encoding.UTF8.GetBytes(Body);
-        var head = $"HTTP/1.1 {Status} Status\r\nContent-Type: text/plain; charset=utf-8\r\n" +
+        var (status, body) = byPath.TryGetValue(path, out var answer) ? answer : (Status, Body);
+        var payload = Encoding.UTF8.GetBytes(body);
+        var head = $"HTTP/1.1 {status} Status\r\nContent-Type: text/plain; charset=utf-8\r\n" +
                    $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(payload);

@@ -5,7 +5,8 @@ namespace Starquill.Services.Hosting;
 /// <summary>The standalone service's defaults: loopback only unless told where to listen, files in the data folder.</summary>
 internal static class StandaloneHosting
 {
-    public const string DefaultUrl = "http://127.0.0.1:5000";
+    // The game's built-in service address points here, so a standalone run needs no --services-url.
+    public const string DefaultUrl = "http://127.0.0.1:5080";
 
     public static WebApplicationBuilder AddStandaloneServices(this WebApplicationBuilder builder)
     {

@@ -63,14 +63,15 @@ public sealed class HomeScreenScene : IGameScene
         aboutPage.SetActive(false);
         about.about_pg = aboutPage;
 
-        var privacy = Modal(ui, "privacy_policy_prompt", depth: 20);
-        var privacyWindow = Panel(privacy, "window", new RectF(20, 90, 440, 620), "panel", depth: 20);
-        Text(privacyWindow, "heading", new RectF(0, 20, 440, 50), "Privacy policy", 34, depth: 21, bold: true);
+        // Modals sit above the buttons other parts add to the home page (depth 50).
+        var privacy = Modal(ui, "privacy_policy_prompt", depth: 60);
+        var privacyWindow = Panel(privacy, "window", new RectF(20, 90, 440, 620), "panel", depth: 60);
+        Text(privacyWindow, "heading", new RectF(0, 20, 440, 50), "Privacy policy", 34, depth: 61, bold: true);
         Text(privacyWindow, "body", new RectF(30, 90, 380, 400),
             "Coins, hearts, best scores, your leaderboard name and the daily bonus date stay on this device.\n\n" +
             "A submitted score is sent with your name, icon and an identifier of this device to the leaderboard.\n\n" +
-            "Ads are chosen by an ad service that receives facts about this device.", 20, depth: 21, align: TextAlign.Left);
-        Button(privacyWindow, "close_btn", new RectF(120, 530, 200, 64), "Close", menu, nameof(home.privacy_close), depth: 22);
+            "Ads are chosen by an ad service that receives facts about this device.", 20, depth: 61, align: TextAlign.Left);
+        Button(privacyWindow, "close_btn", new RectF(120, 530, 200, 64), "Close", menu, nameof(home.privacy_close), depth: 62);
         menu.privacy_policy_prompt = privacy;
 
         BuildDailyBonus(scene);
@@ -80,12 +81,12 @@ public sealed class HomeScreenScene : IGameScene
     {
         var holder = scene.Add("DailyBonus");
         var bonus = holder.Add(new Daily_Bonus_Controller());
-        var ui = Screen(scene, "DailyBonus UI", depth: 30);
-        var modal = Modal(ui, "dailyBonus", depth: 30);
-        var panel = Panel(modal, "window", new RectF(50, 240, 380, 300), "panel_bonus", depth: 30);
-        Text(panel, "heading", new RectF(0, 25, 380, 50), "Daily bonus", 36, depth: 31, bold: true, color: Gold);
-        bonus.labelBonus = Text(panel, "labelBonus", new RectF(0, 100, 380, 60), "", 40, depth: 31, bold: true);
-        Button(panel, "ok_btn", new RectF(90, 205, 200, 64), "OK", bonus, nameof(Daily_Bonus_Controller.Clicked_Bonus_Button_Ok), depth: 32);
+        var ui = Screen(scene, "DailyBonus UI", depth: 70);
+        var modal = Modal(ui, "dailyBonus", depth: 70);
+        var panel = Panel(modal, "window", new RectF(50, 240, 380, 300), "panel_bonus", depth: 70);
+        Text(panel, "heading", new RectF(0, 25, 380, 50), "Daily bonus", 36, depth: 71, bold: true, color: Gold);
+        bonus.labelBonus = Text(panel, "labelBonus", new RectF(0, 100, 380, 60), "", 40, depth: 71, bold: true);
+        Button(panel, "ok_btn", new RectF(90, 205, 200, 64), "OK", bonus, nameof(Daily_Bonus_Controller.Clicked_Bonus_Button_Ok), depth: 72);
         modal.SetActive(false);
         bonus.dailyBonus = modal;
     }

@@ -32,6 +32,20 @@ public class DailyBonusTests : IDisposable
         Assert.Equal(new DateTime(2026, 3, 14, 9, 30, 0), Stamp());
     }
 
+    [Fact]
+    public void The_bonus_panel_covers_the_buttons_other_parts_add_to_the_home_page()
+    {
+        Visit(new DateTime(2026, 3, 14, 9, 30, 0));
+        f.Step();
+
+        // The leaderboard button's middle, and the home page's own play button.
+        Assert.Equal("blocker", f.runtime.HitButton(385, 32)?.name);
+        Assert.Equal("blocker", f.runtime.HitButton(240, 320)?.name);
+
+        f.Press("ok_btn");
+        Assert.Equal("RankingBoardButton", f.runtime.HitButton(385, 32)?.name);
+    }
+
     [Theory]
     // Later the same day: nothing, but the stamp moves.
     [InlineData("2026-03-14 08:00", "2026-03-14 22:00", false)]

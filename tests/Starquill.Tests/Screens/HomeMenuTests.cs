@@ -32,6 +32,16 @@ public class HomeMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_privacy_view_covers_the_leaderboard_button()
+    {
+        f.Press("privacy_btn");
+        Assert.Equal("blocker", f.runtime.HitButton(385, 32)?.name);
+
+        f.Press("close_btn");
+        Assert.Equal("RankingBoardButton", f.runtime.HitButton(385, 32)?.name);
+    }
+
+    [Fact]
     public void The_back_key_on_home_raises_the_exit_prompt_and_again_closes_it()
     {
         Assert.Equal(["home_pg"], ShownPages());

@@ -31,8 +31,9 @@ internal static class ScorePanelLayout
         Text(panel, "DefaultNameText", new RectF(60f, 282f, 270f, 52f), "", 28f, depth: Depth + 1);
         Button(panel, "EditName", new RectF(340f, 286f, 80f, 44f), "Edit", depth: Depth + 2).Bind(ui, nameof(SubmitScoreUI.editButtonClick));
 
-        Text(panel, "IconCaption", new RectF(0f, 350f, 480f, 28f), "Choose your picture", 22f, depth: Depth + 1);
+        // The caption goes with the icons, which hide once the score is in.
         var icons = new SceneObject("Icon List", panel);
+        Text(icons, "IconCaption", new RectF(0f, 350f, 480f, 28f), "Choose your picture", 22f, depth: Depth + 1);
         for (var n = 1; n <= IconCount; n++)
         {
             var name = "character_" + n;

@@ -175,6 +175,7 @@ public class SubmitPanelTests
 
         Assert.Equal(notice, p.Rig.Text("NoticeBoardText"));
         Assert.Equal("DefaultNameText OkName NoticeBoardText", p.Shown(Area));
+        Assert.False(p.Rig.Shown("IconCaption"), "the icons' caption stayed without its icons");
     }
 
     [Theory]

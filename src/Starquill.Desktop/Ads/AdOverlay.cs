@@ -25,6 +25,7 @@ public sealed class AdOverlay : Behaviour
     private SceneObject _fullScreen = null!;
     private Label _title = null!;
     private Label _countdown = null!;
+    private ProgressBar _played = null!;
     private FullScreenAd? _current;
     private double _elapsed;
     private int _shownSecond = -1;
@@ -59,8 +60,18 @@ public sealed class AdOverlay : Behaviour
         var card = new SceneObject("card", _fullScreen);
         card.Add(new UiButton { rect = new RectF(40, 180, 400, 440), depth = FullScreenDepth + 1, sprite = "ad_card", color = CardColor }).Bind(this, nameof(ClickAd));
         Text(card, "badge", new RectF(20, 20, 70, 40), "Ad", 30f, Badge);
-        _title = Text(card, "title", new RectF(0, 150, 400, 50), "", 32f, Rgba.White);
+        // Kept off the card's rounded edges; a long network name wraps.
+        _title = Text(card, "title", new RectF(24, 140, 352, 70), "", 28f, Rgba.White);
         _countdown = Text(card, "countdown", new RectF(0, 230, 400, 44), "", 26f, Rgba.White);
+        // How much of the ad has played, so the card's lower half is not bare.
+        _played = new SceneObject("played", card).Add(new ProgressBar
+        {
+            rect = new RectF(50, 310, 300, 14),
+            depth = FullScreenDepth + 2,
+            fillColor = Badge,
+            backColor = new Rgba(0, 0, 0, 110),
+            value = 0f,
+        });
         var close = new SceneObject("closeBtn", _fullScreen);
         close.Add(new UiButton { rect = new RectF(330, 196, 96, 48), depth = FullScreenDepth + 3, sprite = "ad_close", caption = "Close" }).Bind(this, nameof(CloseFullScreen));
         _fullScreen.SetActive(false);
@@ -91,6 +102,7 @@ public sealed class AdOverlay : Behaviour
         }
 
         _elapsed += Time.unscaledDeltaTime;
+        _played.value = _current.seconds > 0 ? (float)(_elapsed / _current.seconds) : 1f;
         ShowCountdown();
         if (autoClose is { } after && _elapsed >= _current.seconds + after)
         {
@@ -177,6 +189,7 @@ public sealed class AdOverlay : Behaviour
         _current = ad;
         _elapsed = 0;
         _shownSecond = -1;
+        _played.value = 0f;
         _title.text = ad.network + (ad.rewarded ? " rewarded video" : " interstitial");
         ShowCountdown();
         _fullScreen.SetActive(true);

@@ -51,13 +51,22 @@ public sealed class AdOverlayTests : IDisposable
         Show(1);
         var countdown = runtime.Find("AdOverlay/AdFullScreen/card/countdown")!.GetComponent<Label>()!;
         Assert.Equal("Reward in 1 s", countdown.text);
+        var played = runtime.Find("AdOverlay/AdFullScreen/card/played")!.GetComponent<ProgressBar>()!;
 
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 5; i++)
+            runtime.Step(0.1f);
+        Assert.InRange(played.value, 0.45f, 0.55f);
+        for (var i = 0; i < 5; i++)
             runtime.Step(0.1f);
         overlay.CloseFullScreen();
 
         Assert.Equal("Reward earned: close to collect", countdown.text);
+        Assert.Equal(1f, played.value);
         Assert.Equal(["closed watched=True"], seen);
+
+        // The next ad starts its bar from empty.
+        Show(1);
+        Assert.Equal(0f, played.value);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class SetOfOneTemplate : IGameTemplates
             Sprite(root, "Star_" + star, new RectF(186f + ((star - 1) * 20f), 28f, 18f, 18f), "star", depth: 11);
         }
 
-        Text(root, "Score", new RectF(300f, 8f, 134f, 34f), "", 22f, TextAlign.Right, depth: 11);
+        Text(root, "Score", new RectF(290f, 8f, 134f, 34f), "", 22f, TextAlign.Right, depth: 11);
         return root;
     }
 }

@@ -14,4 +14,16 @@ fi
 
 dotnet restore Starquill.slnx
 dotnet build Starquill.slnx --no-restore -c Release
-dotnet test Starquill.slnx --no-build -c Release "$@"
+log=$(mktemp)
+status=0
+dotnet test Starquill.slnx --no-build -c Release "$@" 2>&1 | tee "$log" || status=$?
+
+# One closing line for the whole suite, summed over the test projects.
+awk '/(Passed|Failed)!  -/ {
+       for (i = 1; i <= NF; i++) {
+         if ($i == "Failed:") f += $(i + 1); if ($i == "Passed:") p += $(i + 1); if ($i == "Skipped:") s += $(i + 1)
+       }
+     }
+     END { printf "suite: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+rm -f "$log"
+exit $status

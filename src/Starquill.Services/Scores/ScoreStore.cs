@@ -43,9 +43,11 @@ internal sealed class ScoreStore : IDisposable
         try
         {
             writer.Open();
+
+            // FULL: a stored score survives a power loss too, not only a crash of the service.
             Execute(writer, """
                 PRAGMA journal_mode = WAL;
-                PRAGMA synchronous = NORMAL;
+                PRAGMA synchronous = FULL;
                 PRAGMA busy_timeout = 5000;
                 CREATE TABLE IF NOT EXISTS scores (
                     id          INTEGER PRIMARY KEY,

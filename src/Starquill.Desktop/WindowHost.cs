@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Starquill.Desktop.Autoplay;
 using Starquill.Desktop.Rendering;
@@ -62,9 +63,19 @@ public static class WindowHost
                 return Screenshot(window, options.ScreenshotPath, options.Frames);
             }
 
-            // The host's exit ends the loop; settings are already on disk.
+            // The host's exit, the close button, or a terminate/interrupt signal (logout, Ctrl+C)
+            // ends the loop after the frame in hand; settings are already on disk.
             boot.Host.setClipboard = text => Raylib.SetClipboardText(text);
-            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested)
+            var signalled = 0;
+            void Stop(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                Interlocked.Exchange(ref signalled, 1);
+            }
+
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested && Volatile.Read(ref signalled) == 0)
             {
                 window.Frame();
             }

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Starquill.Tests;
+namespace Starquill.TestSupport;
 
 /// <summary>
 /// A one-request-per-connection HTTP server on 127.0.0.1 that answers whatever the test says
@@ -16,10 +16,13 @@ class AnswerServer : IDisposable
     readonly ConcurrentDictionary<string, (int status, string body)> byPath = new();
     TaskCompletionSource released = Released();
 
-    public AnswerServer(string body = "", int status = 200)
+    readonly string reason;
+
+    public AnswerServer(string body = "", int status = 200, string reason = "Status")
     {
         Body = body;
         Status = status;
+        this.reason = reason;
         listener.Start();
         _ = Task.Run(Serve);
     }
@@ -48,7 +51,8 @@ class AnswerServer : IDisposable
         return $"http://127.0.0.1:{port}";
     }
 
-    public sealed record Received(string Method, string Path, string Body);
+    /// <summary>What a request carried: method, path, raw body, headers (lower-case names) and its first line.</summary>
+    public sealed record Received(string Method, string Path, string Body, Dictionary<string, string> Headers, string RequestLine);
 
     public void Hold() => released = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -77,7 +81,8 @@ class AnswerServer : IDisposable
         using var _ = client;
         var stream = client.GetStream();
         var reader = new StreamReader(stream, Encoding.ASCII);
-        var requestLine = (await reader.ReadLineAsync() ?? "").Split(' ');
+        var firstLine = await reader.ReadLineAsync() ?? "";
+        var requestLine = firstLine.Split(' ');
         var headers = new Dictionary<string, string>();
         string? line;
         while (!string.IsNullOrEmpty(line = await reader.ReadLineAsync()))
@@ -96,12 +101,12 @@ class AnswerServer : IDisposable
             read += n;
         }
         var path = requestLine.Length > 1 ? requestLine[1] : "";
-        Requests.Enqueue(new Received(requestLine[0], path, new string(buffer, 0, read)));
+        Requests.Enqueue(new Received(requestLine[0], path, new string(buffer, 0, read), headers, firstLine));
 
         await released.Task;
         var (status, body) = byPath.TryGetValue(path, out var answer) ? answer : (Status, Body);
         var payload = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {status} Status\r\nContent-Type: text/plain; charset=utf-8\r\n" +
+        var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\n" +
                    $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(payload);

@@ -39,8 +39,6 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime behaviours reach through the static facades.</summary>
     public static Runtime Current => _current ?? throw new InvalidOperationException("no runtime is running");
 
-    public static bool HasCurrent => _current != null;
-
     public GameTime Time { get; } = new();
 
     public InputState Input { get; } = new();
@@ -84,8 +82,6 @@ public sealed class Runtime : IDisposable
 
     internal static Runtime Require(SceneObject o) =>
         o.runtime ?? throw new InvalidOperationException($"{o.name} is not live");
-
-    public void MakeCurrent() => _current = this;
 
     public void Dispose()
     {
@@ -480,8 +476,6 @@ public sealed class Runtime : IDisposable
         Awaken(root);
         return root;
     }
-
-    internal void AttachTree(SceneObject root) => Spawn(root);
 
     public SceneObject? Instantiate(string path, Vector3 position, float rotation = 0f)
     {

@@ -166,7 +166,7 @@ public sealed class SceneObject
 
         if (runtime == null && newParent?.runtime != null)
         {
-            newParent.runtime.AttachTree(this);
+            newParent.runtime.Spawn(this);
         }
         else if (runtime != null && wasActive != activeInHierarchy)
         {

@@ -30,8 +30,6 @@ public sealed class GuiLayer
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
-    public int ButtonPresses { get; private set; }
-
     internal void BeginPass()
     {
         _commands.Clear();
@@ -78,7 +76,6 @@ public sealed class GuiLayer
         if (pressPending && rect.Contains(pressX, pressY))
         {
             pressPending = false;
-            ButtonPresses++;
             return true;
         }
 

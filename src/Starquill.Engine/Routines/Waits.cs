@@ -14,9 +14,3 @@ public interface IRoutineWait
 {
     bool IsDone { get; }
 }
-
-/// <summary>Waits until the condition holds, checked once a frame.</summary>
-public sealed class WaitUntil(Func<bool> condition) : IRoutineWait
-{
-    public bool IsDone => condition();
-}

@@ -9,10 +9,6 @@ namespace Starquill;
 /// </summary>
 public sealed class HeartShopPart : IScenePart
 {
-    public string Scene => "gamePlay";
-
-    public int Order => 20;
-
     public void Build(SceneBuilder scene)
     {
         var ui = scene.Find("UI Root") ?? scene.Add("UI Root");

@@ -1,5 +1,5 @@
 using Starquill.Engine;
-using static Starquill.LeaderboardWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 

@@ -1,5 +1,5 @@
 using Starquill.Engine;
-using static Starquill.LeaderboardWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -9,8 +9,8 @@ public sealed class RankingBoardPart : IScenePart
     public void Build(SceneBuilder scene)
     {
         var root = scene.Add("RankingBoard");
-        root.Add(new SpriteWidget { rect = new RectF(0f, 0f, Widget.ReferenceWidth, Widget.ReferenceHeight), spriteName = "board_background" });
-        Text(root, "Title", new RectF(0f, 18f, 480f, 46f), "Leaderboard", 34f, depth: 1);
+        root.Add(new SpriteWidget { rect = FullScreen, spriteName = "board_background" });
+        Text(root, "Title", new RectF(0f, 18f, 480f, 46f), "Leaderboard", 34f, depth: 1, look: TextLook.Board);
 
         var list = Sprite(root, "Scroll View", new RectF(20f, 206f, SetOfOneTemplate.Width, 540f), "list_background", depth: 1);
         var board = root.Add(new ScoreUI { ScrollView = list });
@@ -21,7 +21,7 @@ public sealed class RankingBoardPart : IScenePart
         Tab(root, board, "WeekSprite", new RectF(170f, 144f, 140f, 48f), "week_unselected", "This Week", nameof(ScoreUI.OnWeekClick), PeriodCaptionSize);
         Tab(root, board, "MonthSprite", new RectF(320f, 144f, 140f, 48f), "month_unselected", "This Month", nameof(ScoreUI.OnMonthClick), PeriodCaptionSize);
 
-        Text(root, "NoticeBoardText", new RectF(0f, 420f, 480f, 40f), "", 26f, depth: 20);
+        Text(root, "NoticeBoardText", new RectF(0f, 420f, 480f, 40f), "", 26f, depth: 20, look: TextLook.Board);
         Button(root, "OkButton", new RectF(170f, 748f, 140f, 44f), "OK", depth: 2).Bind(board, nameof(ScoreUI.okButtonClick));
     }
 
@@ -31,7 +31,7 @@ public sealed class RankingBoardPart : IScenePart
     private static void Tab(SceneObject root, ScoreUI board, string name, RectF rect, string sprite, string caption, string operation, float size = 26f)
     {
         var tab = Sprite(root, name, rect, sprite, depth: 2);
-        var hit = HitArea(tab, name + "Button", new RectF(0f, 0f, rect.width, rect.height), caption, depth: 3);
+        var hit = HitArea(tab, name + "Button", new RectF(0f, 0f, rect.width, rect.height), caption, TextLook.Board.color, depth: 3);
         hit.fontSize = size;
         hit.Bind(board, operation);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Starquill.Engine;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -92,52 +93,44 @@ public sealed class RunPart : IScenePart
         var ui = new SceneObject("UI Root");
         ui.Add(new AudioSource());
 
-        Widget(ui, "blinkbackground", new SpriteWidget { spriteName = "blinkbackground", color = new Rgba(255, 255, 255, 90), depth = -10 }, 0, 0, 480, 800);
+        Widget(ui, "blinkbackground", new RectF(0, 0, 480, 800), new SpriteWidget { spriteName = "blinkbackground", color = new Rgba(255, 255, 255, 90), depth = -10 });
 
-        Widget(ui, "coin_icon", new SpriteWidget { spriteName = "coin" }, 14, 14, 34, 34);
-        Widget(ui, "coin_no", new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Left }, 54, 12, 130, 38);
-        Widget(ui, "score", new Label { text = "0", fontSize = 40, bold = true, outline = Rgba.Black }, 165, 8, 150, 46);
-        Widget(ui, "heart_no", new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Right }, 296, 12, 130, 38);
-        Widget(ui, "heart_icon", new SpriteWidget { spriteName = "heart" }, 432, 14, 34, 34);
-        Widget(ui, "pause", new UiButton { sprite = "pause", depth = 5 }, 420, 62, 48, 48);
+        Widget(ui, "coin_icon", new RectF(14, 14, 34, 34), new SpriteWidget { spriteName = "coin" });
+        Widget(ui, "coin_no", new RectF(54, 12, 130, 38), new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Left });
+        Widget(ui, "score", new RectF(165, 8, 150, 46), new Label { text = "0", fontSize = 40, bold = true, outline = Rgba.Black });
+        Widget(ui, "heart_no", new RectF(296, 12, 130, 38), new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Right });
+        Widget(ui, "heart_icon", new RectF(432, 14, 34, 34), new SpriteWidget { spriteName = "heart" });
+        Widget(ui, "pause", new RectF(420, 62, 48, 48), new UiButton { sprite = "pause", depth = 5 });
 
-        var bar = Widget(ui, "progress_bar", new ProgressBar { fillColor = new Rgba(255, 204, 51) }, 110, 70, 280, 16);
-        Widget(bar, "img", new SpriteWidget { spriteName = "magnet" }, -46, -12, 40, 40);
+        var bar = Widget(ui, "progress_bar", new RectF(110, 70, 280, 16), new ProgressBar { fillColor = new Rgba(255, 204, 51) });
+        Widget(bar, "img", new RectF(-46, -12, 40, 40), new SpriteWidget { spriteName = "magnet" });
 
-        var save = Panel(ui, "save_prompt", "Save Me?");
-        var circle = Widget(save, "circle", new SpriteWidget { spriteName = "circle", depth = 51 }, 130, 74, 120, 120);
-        var blackCir = Widget(save, "black_cir", new SpriteWidget { spriteName = "black_cir", fill = FillMethod.Radial, depth = 52 }, 130, 74, 120, 120);
-        Widget(save, "cost", new Label { text = "Spend 2 hearts to fly on", fontSize = 24, depth = 51 }, 0, 206, 380, 34);
-        Button(save, "save_btn", "Save", 30);
-        Button(save, "no_btn", "No Thanks", 200);
+        var save = Prompt(ui, "save_prompt", "Save Me?");
+        var circle = Widget(save, "circle", new RectF(130, 74, 120, 120), new SpriteWidget { spriteName = "circle", depth = 51 });
+        var blackCir = Widget(save, "black_cir", new RectF(130, 74, 120, 120), new SpriteWidget { spriteName = "black_cir", fill = FillMethod.Radial, depth = 52 });
+        Widget(save, "cost", new RectF(0, 206, 380, 34), new Label { text = "Spend 2 hearts to fly on", fontSize = 24, depth = 51 });
+        PromptButton(save, "save_btn", "Save", 30);
+        PromptButton(save, "no_btn", "No Thanks", 200);
 
-        var end = Panel(ui, "end_prompt", "Not Enough Hearts");
-        Widget(end, "text", new Label { text = "A save costs 2 hearts.\nGet more in the shop.", fontSize = 24, depth = 51 }, 0, 110, 380, 80);
-        Button(end, "yes_btn", "Get Hearts", 30);
-        Button(end, "no_btn", "No Thanks", 200);
+        var end = Prompt(ui, "end_prompt", "Not Enough Hearts");
+        Widget(end, "text", new RectF(0, 110, 380, 80), new Label { text = "A save costs 2 hearts.\nGet more in the shop.", fontSize = 24, depth = 51 });
+        PromptButton(end, "yes_btn", "Get Hearts", 30);
+        PromptButton(end, "no_btn", "No Thanks", 200);
 
         prompts = (save, end, blackCir, circle);
         return ui;
     }
 
-    private static SceneObject Panel(SceneObject ui, string name, string title)
+    private static SceneObject Prompt(SceneObject ui, string name, string title)
     {
-        var panel = Widget(ui, name, new SpriteWidget { spriteName = "prompt_panel", depth = 50 }, 50, 230, 380, 340);
-        Widget(panel, "title", new Label { text = title, fontSize = 36, bold = true, depth = 51 }, 0, 18, 380, 44);
+        var panel = Sprite(ui, name, new RectF(50, 230, 380, 340), "prompt_panel", depth: 50);
+        Widget(panel, "title", new RectF(0, 18, 380, 44), new Label { text = title, fontSize = 36, bold = true, depth = 51 });
         return panel;
     }
 
-    private static void Button(SceneObject panel, string name, string caption, float x) =>
-        Widget(panel, name, new UiButton { caption = caption, depth = 53 }, x, 256, 150, 60);
+    private static void PromptButton(SceneObject panel, string name, string caption, float x) =>
+        Widget(panel, name, new RectF(x, 256, 150, 60), new UiButton { caption = caption, depth = 53 });
 
     private static void Bind(SceneObject panel, string button, player controller, string operation) =>
         panel.FindChild(button)!.GetComponent<UiButton>()!.Bind(controller, operation);
-
-    private static SceneObject Widget(SceneObject parent, string name, Widget widget, float x, float y, float w, float h)
-    {
-        var o = new SceneObject(name, parent);
-        widget.rect = new RectF(x, y, w, h);
-        o.Add(widget);
-        return o;
-    }
 }

@@ -1,5 +1,5 @@
 using Starquill.Engine;
-using static Starquill.ScreenWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -29,12 +29,12 @@ public sealed class StartUpScreenPart : IScenePart
         Text(ui, "title", new RectF(0, 150, 480, 80), "Starquill", 64, bold: true, color: Gold);
 
         var prompt = Modal(ui, "privacy_policy_prompt", depth: 10);
-        var window = Panel(prompt, "window", new RectF(30, 250, 420, 360), "panel", depth: 10);
+        var window = Sprite(prompt, "window", new RectF(30, 250, 420, 360), "panel", depth: 10);
         Text(window, "heading", new RectF(20, 20, 380, 40), "Your privacy", 32, depth: 11, bold: true);
         Text(window, "body", new RectF(25, 75, 370, 180),
             "Starquill keeps your coins, hearts and scores on this device. The online leaderboard and the ads use an " +
             "identifier of this device. Press Accept to agree and play.", 20, depth: 11, align: TextAlign.Left);
-        Button(window, "accept_btn", new RectF(110, 270, 200, 64), "Accept", engine, nameof(velmora_engine.accept_privacy), depth: 12);
+        Button(window, "accept_btn", new RectF(110, 270, 200, 64), "Accept", depth: 12).Bind(engine, nameof(velmora_engine.accept_privacy));
         engine.privacy_policy_prompt = prompt;
     }
 }

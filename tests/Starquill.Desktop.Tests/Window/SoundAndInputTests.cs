@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Starquill.Desktop.Audio;
 using Starquill.Desktop.Input;
+using Starquill.Host.Audio;
 
 namespace Starquill.Desktop.Tests.Window;
 

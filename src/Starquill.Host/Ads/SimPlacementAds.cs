@@ -21,7 +21,7 @@ public sealed class SimPlacementAds(SimNetwork net) : IPlacementAdsSdk
 
     public IPlacementRewardedVideo CreateRewardedVideo(string placementId) => new Rewarded(net);
 
-    private abstract class Loadable(SimNetwork net, string kind)
+    private abstract class Loadable(SimNetwork net, string kind) : PlacementAdCallbacks
     {
         protected readonly SimNetwork net = net;
 
@@ -59,11 +59,6 @@ public sealed class SimPlacementAds(SimNetwork net) : IPlacementAdsSdk
 
     private sealed class Banner(SimNetwork net) : Loadable(net, "banner"), IPlacementBannerView
     {
-        public Action? AdViewDidLoad { get; set; }
-        public Action<string>? AdViewDidFailWithError { get; set; }
-        public Action? AdViewWillLogImpression { get; set; }
-        public Action? AdViewDidClick { get; set; }
-
         protected override void Loaded() => AdViewDidLoad?.Invoke();
 
         protected override void Failed(string message) => AdViewDidFailWithError?.Invoke(message);
@@ -93,13 +88,6 @@ public sealed class SimPlacementAds(SimNetwork net) : IPlacementAdsSdk
 
     private sealed class Interstitial(SimNetwork net) : Loadable(net, "interstitial"), IPlacementInterstitial
     {
-        public Action? InterstitialAdDidLoad { get; set; }
-        public Action<string>? InterstitialAdDidFailWithError { get; set; }
-        public Action? InterstitialAdWillLogImpression { get; set; }
-        public Action? InterstitialAdDidClick { get; set; }
-        public Action? InterstitialAdDidClose { get; set; }
-        public Action? interstitialAdActivityDestroyed { get; set; }
-
         protected override void Loaded() => InterstitialAdDidLoad?.Invoke();
 
         protected override void Failed(string message) => InterstitialAdDidFailWithError?.Invoke(message);
@@ -128,15 +116,6 @@ public sealed class SimPlacementAds(SimNetwork net) : IPlacementAdsSdk
 
     private sealed class Rewarded(SimNetwork net) : Loadable(net, "rewarded"), IPlacementRewardedVideo
     {
-        public Action? RewardedVideoAdDidLoad { get; set; }
-        public Action<string>? RewardedVideoAdDidFailWithError { get; set; }
-        public Action? RewardedVideoAdWillLogImpression { get; set; }
-        public Action? RewardedVideoAdDidClick { get; set; }
-        public Action? RewardedVideoAdDidClose { get; set; }
-        public Action? RewardedVideoAdActivityDestroyed { get; set; }
-        public Action? RewardedVideoAdDidSucceed { get; set; }
-        public Action? RewardedVideoAdDidFail { get; set; }
-
         protected override void Loaded() => RewardedVideoAdDidLoad?.Invoke();
 
         protected override void Failed(string message) => RewardedVideoAdDidFailWithError?.Invoke(message);

@@ -5,28 +5,10 @@ namespace Starquill.Host.Ads;
 /// banner and video zones (as the network's dashboard would know them). Banner views show as soon
 /// as they load; a video watched to its end grants its reward before it closes.
 /// </summary>
-public sealed class SimZoneAds(SimNetwork net) : IZoneAdsSdk
+public sealed class SimZoneAds(SimNetwork net) : ZoneAdsReports
 {
     private string[] _zones = [];
     private bool _configured;
-
-    public event Action<IReadOnlyList<ZoneInfo>?>? OnConfigurationCompleted;
-    public event Action<IZoneAd>? OnRequestInterstitial;
-    public event Action<string>? OnRequestInterstitialFailedWithZone;
-    public event Action<IZoneAdView>? OnAdViewLoaded;
-    public event Action<IZoneAdView>? OnAdViewFailedToLoad;
-    public event Action<string, bool, string, int>? OnRewardGranted;
-    public event Action<IZoneAd>? OnOpened;
-    public event Action<IZoneAd>? OnClosed;
-#pragma warning disable CS0067 // the simulation never raises these
-    public event Action<IZoneAd>? OnExpiring;
-    public event Action<IZoneAd, string, int>? OnIAPOpportunity;
-    public event Action<string, string>? OnCustomMessageReceived;
-    public event Action<IZoneAdView>? OnAdViewOpened;
-    public event Action<IZoneAdView>? OnAdViewClosed;
-    public event Action<IZoneAdView>? OnAdViewLeftApplication;
-    public event Action<IZoneAdView>? OnAdViewClicked;
-#pragma warning restore CS0067
 
     private string KindOf(string zoneId) => Array.IndexOf(_zones, zoneId) switch
     {
@@ -35,30 +17,30 @@ public sealed class SimZoneAds(SimNetwork net) : IZoneAdsSdk
         _ => "interstitial",
     };
 
-    public void Configure(string appId, ZoneAppOptions options, params string[] zoneIds)
+    public override void Configure(string appId, ZoneAppOptions options, params string[] zoneIds)
     {
         _zones = zoneIds;
         net.Answer("init", ok =>
         {
             _configured |= ok;
-            OnConfigurationCompleted?.Invoke(ok ? zoneIds.Select(z => new ZoneInfo(z, true)).ToList() : []);
+            ReportConfigurationCompleted(ok ? zoneIds.Select(z => new ZoneInfo(z, true)).ToList() : []);
         });
     }
 
-    public void RequestInterstitialAd(string zoneId, ZoneAdOptions? options) =>
+    public override void RequestInterstitialAd(string zoneId, ZoneAdOptions? options) =>
         net.Answer(KindOf(zoneId), filled =>
         {
             if (_configured && filled)
             {
-                OnRequestInterstitial?.Invoke(new Ad(zoneId));
+                ReportRequestInterstitial(new Ad(zoneId));
             }
             else
             {
-                OnRequestInterstitialFailedWithZone?.Invoke(zoneId);
+                ReportRequestInterstitialFailed(zoneId);
             }
         });
 
-    public void ShowAd(IZoneAd ad)
+    public override void ShowAd(IZoneAd ad)
     {
         if (ad is not Ad own || own.shown)
         {
@@ -70,19 +52,19 @@ public sealed class SimZoneAds(SimNetwork net) : IZoneAdsSdk
         {
             if (rewarded && watched)
             {
-                OnRewardGranted?.Invoke(ad.zoneId, true, "reward", 1);
+                ReportRewardGranted(ad.zoneId, true, "reward", 1);
             }
 
-            OnClosed?.Invoke(ad);
+            ReportClosed(ad);
         }));
         if (shown)
         {
             own.shown = true;
-            net.Soon(() => OnOpened?.Invoke(ad));
+            net.Soon(() => ReportOpened(ad));
         }
     }
 
-    public void RequestAdView(string zoneId, ZoneAdSize size, ZoneAdPosition position, ZoneAdOptions? options)
+    public override void RequestAdView(string zoneId, ZoneAdSize size, ZoneAdPosition position, ZoneAdOptions? options)
     {
         var view = new View(net, zoneId, position);
         net.Answer("banner", filled =>
@@ -90,11 +72,11 @@ public sealed class SimZoneAds(SimNetwork net) : IZoneAdsSdk
             if (_configured && filled)
             {
                 net.overlay.SetBanner(view, net.title + " banner", view.slot);
-                OnAdViewLoaded?.Invoke(view);
+                ReportAdViewLoaded(view);
             }
             else
             {
-                OnAdViewFailedToLoad?.Invoke(view);
+                ReportAdViewFailedToLoad(view);
             }
         });
     }

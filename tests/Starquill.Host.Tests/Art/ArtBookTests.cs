@@ -1,7 +1,7 @@
 using Starquill.Host.Art;
 using Starquill.Host.Art.Sets;
 
-namespace Starquill.Host.Tests.Window;
+namespace Starquill.Host.Tests.Art;
 
 /// <summary>An art set of this test assembly, to show that sets are found wherever they live.</summary>
 public sealed class TestOnlyArt : ISpriteArtSet

@@ -1,6 +1,6 @@
 using Starquill.Host.Art;
 
-namespace Starquill.Host.Tests.Window;
+namespace Starquill.Host.Tests.Art;
 
 public class CanvasTests
 {

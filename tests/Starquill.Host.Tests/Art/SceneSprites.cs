@@ -1,8 +1,8 @@
 using System.Reflection;
-using Starquill.Desktop.Tests.Ads;
+using Starquill.Host.Tests.Ads;
 using Starquill.Engine;
 
-namespace Starquill.Desktop.Tests.Window;
+namespace Starquill.Host.Tests.Art;
 
 /// <summary>
 /// The sprite names the game draws, found by launching it and walking every object of every

@@ -1,6 +1,6 @@
 using System.Reflection;
-using Starquill.Host.Tests.Ads;
 using Starquill.Engine;
+using Starquill.Host.Tests.Ads;
 
 namespace Starquill.Host.Tests.Art;
 

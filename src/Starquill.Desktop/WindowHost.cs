@@ -19,6 +19,9 @@ public static class WindowHost
     public const int Height = 800;
     public const string BenchScene = "gamePlay";
 
+    /// <summary>Set to 1, the window prints "first frame drawn" once its first frame is shown.</summary>
+    public const string FirstFrameVariable = "STARQUILL_FIRST_FRAME";
+
     // Frames drawn before a benchmark starts counting: first uses of textures and code paths.
     private const int BenchWarmup = 30;
 
@@ -76,9 +79,16 @@ public static class WindowHost
 
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            // bench/startup.sh times the launch up to this line.
+            var announce = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
             while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested && Volatile.Read(ref signalled) == 0)
             {
                 window.Frame();
+                if (announce)
+                {
+                    announce = false;
+                    Console.WriteLine("first frame drawn");
+                }
             }
 
             return 0;

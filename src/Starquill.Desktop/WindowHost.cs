@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
+using Starquill.Desktop.Text;
 using Starquill.Engine;
 using Starquill.Host;
+using Starquill.Host.Art;
 using Starquill.Host.Autoplay;
 
 namespace Starquill.Desktop;
@@ -33,21 +35,27 @@ public static class WindowHost
             return 2;
         }
 
-        using var boot = GameBoot.Start(options);
-        var runtime = boot.Runtime;
+        // The boot (settings, services, first scene) and the fonts need no window: they run on
+        // their own threads while this one opens the window, which takes as long as either.
+        var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
+        var booting = Task.Factory.StartNew(() => GameBoot.Start(options), TaskCreationOptions.LongRunning);
+        var sprites = new SpriteTextures(SpriteArtBook.Discover(GlyphSet.GameAssemblies()));
+        sprites.PaintAllInBackground(HostViews.SplashSprite);
         var bench = options.BenchFrames > 0;
-        if (bench && options.Scene == null && runtime.activeScene != BenchScene)
-        {
-            runtime.StartScene(BenchScene);
-        }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Starquill");
+        using var boot = booting.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("could not open a window (is there a display?)");
             return 1;
+        }
+
+        var runtime = boot.Runtime;
+        if (bench && options.Scene == null && runtime.activeScene != BenchScene)
+        {
+            runtime.StartScene(BenchScene);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -55,7 +63,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(bench ? 0 : 60);
         try
         {
-            using var window = new GameWindow(runtime);
+            using var window = new GameWindow(runtime, sprites, fonts.GetAwaiter().GetResult());
             window.beforeFrame = Pilot(options, runtime, bench);
             if (bench)
             {

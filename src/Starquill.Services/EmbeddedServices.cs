@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Starquill.Services.AdConfig;
@@ -34,7 +35,47 @@ public sealed class EmbeddedServices : IAsyncDisposable
     public static Task<EmbeddedServices> StartAsync(string dataDir, ILoggerProvider? warnings, CancellationToken ct = default) =>
         StartAsync(new ServiceSettings { DataDir = Path.GetFullPath(dataDir) }, warnings, ct);
 
-    internal static async Task<EmbeddedServices> StartAsync(ServiceSettings settings, ILoggerProvider? warnings, CancellationToken ct)
+    /// <summary>
+    /// Takes a free loopback port at once and starts both services on it on a worker thread: the
+    /// address is known before the services are up, and a request sent meanwhile waits in the
+    /// listening socket's queue until they take it. <c>Started</c> fails if they could not start.
+    /// </summary>
+    public static (string BaseUrl, Task<EmbeddedServices> Started) StartInBackground(string dataDir, ILoggerProvider? warnings = null)
+    {
+        var settings = new ServiceSettings { DataDir = Path.GetFullPath(dataDir) };
+        var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(512);
+        }
+        catch
+        {
+            listener.Dispose();
+            throw;
+        }
+
+        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        var started = Task.Run(async () =>
+        {
+            try
+            {
+                return await StartAsync(settings, warnings, listener, CancellationToken.None);
+            }
+            catch
+            {
+                // Refuses what waits in the queue, so those requests fail now instead of hanging.
+                listener.Dispose();
+                throw;
+            }
+        });
+        return ($"http://127.0.0.1:{port}", started);
+    }
+
+    internal static Task<EmbeddedServices> StartAsync(ServiceSettings settings, ILoggerProvider? warnings, CancellationToken ct) =>
+        StartAsync(settings, warnings, listener: null, ct);
+
+    static async Task<EmbeddedServices> StartAsync(ServiceSettings settings, ILoggerProvider? warnings, Socket? listener, CancellationToken ct)
     {
         Directory.CreateDirectory(settings.DataDir);
         // The empty builder reads no environment or settings files: the game's own environment must not move the services.
@@ -45,6 +86,8 @@ public sealed class EmbeddedServices : IAsyncDisposable
         });
         builder.Services.AddStarquillServices(settings);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        if (listener is not null)
+            builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         if (warnings is not null)

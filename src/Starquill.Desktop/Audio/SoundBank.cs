@@ -19,13 +19,19 @@ public sealed class SoundBank : IDisposable
 
     public SoundBank()
     {
+        // Without a device, ALSA and Raylib would each print their own lines; ours is the one below.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            Log.Debug("audio: no audio device; playing silent");
+            Log.Warn("sound is off: no audio device could be opened");
             return;
         }
+
+        Log.Info("audio: playing on the default audio device");
 
         foreach (var (name, make) in SoundSynth.Effects)
         {
@@ -47,7 +53,7 @@ public sealed class SoundBank : IDisposable
             var known = Alias(name);
             if (_reported.Add(name))
             {
-                Log.Debug($"audio: no sound named {name}; playing {known}");
+                Log.Info($"audio: no sound named {name}; playing {known}");
             }
 
             name = known;

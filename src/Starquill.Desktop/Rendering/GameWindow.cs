@@ -11,7 +11,8 @@ namespace Starquill.Desktop.Rendering;
 /// <summary>
 /// Everything the open window holds (sprite textures, fonts, sounds, the renderer, input) and one
 /// frame of the game in it, in this order: read input, let the pilot steer, step the game with the
-/// real frame time, play the frame's sounds and effects, load any new glyphs, draw.
+/// real frame time, play the frame's sounds and effects, load any new glyphs, draw. To show the
+/// first frame soon, the audio device is opened only after it (or when a sound is first played).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -19,19 +20,28 @@ public sealed class GameWindow : IDisposable
     private readonly SpriteTextures _sprites;
     private readonly FontBook _fonts;
     private readonly SceneRenderer _renderer;
-    private readonly SoundBank _sounds;
     private readonly WindowInput _input = new();
+    private SoundBank? _sounds;
+    private bool _shown;
 
-    public GameWindow(Runtime runtime)
+    /// <summary>
+    /// The window for a runtime; <paramref name="sprites"/> and <paramref name="fonts"/> may come
+    /// already being painted and prepared while the window opened.
+    /// </summary>
+    public GameWindow(Runtime runtime, SpriteTextures? sprites = null, FontBook.Prepared? fonts = null)
     {
         _runtime = runtime;
         var started = Stopwatch.GetTimestamp();
-        _sprites = new SpriteTextures(SpriteArtBook.Discover());
-        _sprites.PaintAllInBackground();
-        _fonts = FontBook.Load();
+        if (sprites == null)
+        {
+            sprites = new SpriteTextures(SpriteArtBook.Discover());
+            sprites.PaintAllInBackground();
+        }
+
+        _sprites = sprites;
+        _fonts = FontBook.Load(fonts ?? FontBook.Prepare());
         _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
-        _sounds = new SoundBank();
-        Log.Debug($"window: fonts and sounds ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        Log.Info($"window: fonts ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
     /// <summary>Called before each step, after the player's input is read (the autoplay pilot).</summary>
@@ -62,7 +72,7 @@ public sealed class GameWindow : IDisposable
 
         foreach (var s in _runtime.Sounds.Items)
         {
-            _sounds.Play(s.name);
+            Sounds().Play(s.name);
         }
 
         foreach (var e in _runtime.Effects.Items)
@@ -86,11 +96,19 @@ public sealed class GameWindow : IDisposable
 
         Raylib.EndDrawing();
         lastDrawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        if (!_shown)
+        {
+            _shown = true;
+            _sprites.PaintAllInBackground();
+            Sounds();
+        }
     }
+
+    private SoundBank Sounds() => _sounds ??= new SoundBank();
 
     public void Dispose()
     {
-        _sounds.Dispose();
+        _sounds?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         _sprites.Dispose();

@@ -20,6 +20,8 @@ public sealed class SpriteTextures : IDisposable
 {
     public const string FallbackName = "__fallback";
 
+    private const int Painters = 2;
+
     private readonly SpriteArtBook _book;
     private readonly ConcurrentDictionary<string, Lazy<byte[]>> _painted = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteTexture?> _uploaded = new(StringComparer.Ordinal);
@@ -37,12 +39,28 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    /// <summary>Paints every sprite on the thread pool; the first draw of one waits only for its own.</summary>
-    public void PaintAllInBackground()
+    /// <summary>
+    /// Paints every sprite on the thread pool: <paramref name="first"/> (what the first frame
+    /// shows), then the largest first; the first draw of one waits only for its own. Needs no
+    /// window: it may start before one opens.
+    /// </summary>
+    public void PaintAllInBackground(params IReadOnlyList<string> first)
     {
-        foreach (var lazy in _painted.Values)
+        var queue = new ConcurrentQueue<Lazy<byte[]>>(_book.All.Append(_fallback)
+            .OrderBy(a => first.Contains(a.name) ? 0 : 1)
+            .ThenByDescending(a => a.width * a.height * a.frames)
+            .Select(a => _painted[a.name]));
+
+        // A few painters, not the whole pool: the game's start runs beside them.
+        for (var i = 0; i < Painters; i++)
         {
-            ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+            ThreadPool.QueueUserWorkItem(static q =>
+            {
+                while (q.TryDequeue(out var lazy))
+                {
+                    _ = lazy.Value;
+                }
+            }, queue, preferLocal: false);
         }
     }
 
@@ -64,7 +82,7 @@ public sealed class SpriteTextures : IDisposable
         {
             if (_reportedMissing.Add(name))
             {
-                Log.Debug($"art: no sprite named {name}; drawing a plain panel");
+                Log.Warn($"art: no sprite named {name}; drawing a plain panel");
             }
 
             tex = Get(FallbackName);

@@ -2,7 +2,12 @@ using Starquill.Engine;
 
 namespace Starquill.Desktop.Text;
 
-/// <summary>The regular and bold faces of the game's text, found through fontconfig; the built-in font when none is found.</summary>
+/// <summary>
+/// The regular and bold faces of the game's text, found through fontconfig; the built-in font when
+/// none is found. Finding, reading and rasterising take a few hundred milliseconds, so they run on
+/// a worker (<see cref="PrepareInBackground"/>) while the window opens; <see cref="Load"/> then
+/// only sends the atlases to the GPU.
+/// </summary>
 public sealed class FontBook : IDisposable
 {
     private FontBook(FontFace regular, FontFace bold)
@@ -17,34 +22,55 @@ public sealed class FontBook : IDisposable
 
     public FontFace For(bool isBold) => isBold ? bold : regular;
 
-    public static FontBook Load()
+    /// <summary>The faces made from files on a worker, with what to log once the log is open.</summary>
+    public sealed record Prepared(FontFace? regular, FontFace? bold, IReadOnlyList<(Log.Level level, string line)> notes);
+
+    public static Task<Prepared> PrepareInBackground() => Task.Run(Prepare);
+
+    public static Prepared Prepare()
     {
+        var notes = new List<(Log.Level, string)>();
         var codepoints = GlyphSet.ForGame();
-        var regular = LoadFace("regular", FontSources.Latin(false), FontSources.Cjk(false), codepoints);
-        var bold = LoadFace("bold", FontSources.Latin(true), FontSources.Cjk(true), codepoints) ?? regular;
-        if (regular == null)
+        var regular = LoadFace("regular", FontSources.Latin(false), FontSources.Cjk(false), codepoints, notes);
+        var bold = regular == null ? null : LoadFace("bold", FontSources.Latin(true), FontSources.Cjk(true), codepoints, notes);
+        return new Prepared(regular, bold, notes);
+    }
+
+    /// <summary>The book from prepared faces; window thread, after the window has opened.</summary>
+    public static FontBook Load(Prepared prepared)
+    {
+        foreach (var (level, line) in prepared.notes)
         {
-            Log.Debug("fonts: no TrueType font found (install fonts-dejavu-core and fonts-noto-cjk); using the built-in font");
+            Log.Write(level, line);
+        }
+
+        if (prepared.regular == null)
+        {
+            Log.Warn("fonts: no TrueType font found (install fonts-dejavu-core and fonts-noto-cjk); using the built-in font");
             var builtin = FontFace.Builtin();
             return new FontBook(builtin, builtin);
         }
 
-        return new FontBook(regular, bold!);
+        prepared.regular.Upload();
+        prepared.bold?.Upload();
+        return new FontBook(prepared.regular, prepared.bold ?? prepared.regular);
     }
 
-    private static FontFace? LoadFace(string weight, FontSource? latin, FontSource? cjk, IEnumerable<int> codepoints)
+    public static FontBook Load() => Load(Prepare());
+
+    private static FontFace? LoadFace(string weight, FontSource? latin, FontSource? cjk, IEnumerable<int> codepoints, List<(Log.Level, string)> notes)
     {
-        FontFace.LogChoice(weight, latin, cjk);
-        var latinBytes = Read(latin);
+        notes.Add((Log.Level.Information, FontFace.DescribeChoice(weight, latin, cjk)));
+        var latinBytes = Read(latin, notes);
         if (latinBytes == null)
         {
             return null;
         }
 
-        return FontFace.FromFiles(latinBytes, Read(cjk), codepoints);
+        return FontFace.FromFiles(latinBytes, Read(cjk, notes), codepoints);
     }
 
-    private static byte[]? Read(FontSource? source)
+    private static byte[]? Read(FontSource? source, List<(Log.Level, string)> notes)
     {
         if (source == null)
         {
@@ -57,7 +83,7 @@ public sealed class FontBook : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Debug($"fonts: cannot read {source.path}: {e.Message}");
+            notes.Add((Log.Level.Warning, $"fonts: cannot read {source.path}: {e.Message}"));
             return null;
         }
     }

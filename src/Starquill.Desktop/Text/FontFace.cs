@@ -6,8 +6,10 @@ namespace Starquill.Desktop.Text;
 
 /// <summary>
 /// One weight of the game's text: glyphs from a Latin/Cyrillic font and a CJK font rasterised at
-/// <see cref="BaseSize"/> pixels into one mipmapped atlas, drawn scaled. Glyphs missing from the
-/// atlas are added by <see cref="Require"/> and <see cref="Flush"/>, which must run outside drawing.
+/// <see cref="BaseSize"/> pixels into one mipmapped atlas, drawn scaled. A face made from files
+/// may be made on any thread; its atlas reaches the GPU with <see cref="Upload"/> on the window's
+/// thread. Glyphs missing from the atlas are added by <see cref="Require"/> and <see cref="Flush"/>,
+/// which must run on the window's thread outside drawing.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
@@ -24,6 +26,7 @@ public sealed unsafe class FontFace : IDisposable
     private readonly HashSet<int> _unavailable = [];
     private readonly Font? _builtin;
     private Texture2D _atlas;
+    private Image? _atlasImage;
 
     private FontFace(byte[]? latin, byte[]? cjk, Font? builtin)
     {
@@ -46,7 +49,10 @@ public sealed unsafe class FontFace : IDisposable
 
     public bool builtin => _builtin != null;
 
-    /// <summary>A face from font files (either may be missing), loaded with <paramref name="codepoints"/>.</summary>
+    /// <summary>
+    /// A face from font files (either may be missing) with <paramref name="codepoints"/> rasterised
+    /// and laid out; any thread. Call <see cref="Upload"/> on the window's thread before drawing.
+    /// </summary>
     public static FontFace FromFiles(byte[]? latin, byte[]? cjk, IEnumerable<int> codepoints)
     {
         var face = new FontFace(latin, cjk, null);
@@ -55,8 +61,29 @@ public sealed unsafe class FontFace : IDisposable
             face._pending.Add(c);
         }
 
-        face.Flush();
+        face.RasterisePending();
         return face;
+    }
+
+    /// <summary>Sends the atlas laid out since the last upload to the GPU; window thread only.</summary>
+    public void Upload()
+    {
+        if (_atlasImage is not { } image)
+        {
+            return;
+        }
+
+        _atlasImage = null;
+        if (_atlas.Id != 0)
+        {
+            Raylib.UnloadTexture(_atlas);
+        }
+
+        // The mip levels were made on the CPU with the atlas: the GPU's first mipmap generation
+        // costs a software renderer a few hundred milliseconds of shader compiling.
+        _atlas = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>The engine's built-in bitmap font: ASCII only, used when no font file is found.</summary>
@@ -98,6 +125,17 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>Rasterises the pending characters and rebuilds the atlas; a no-op when none are pending.</summary>
     public bool Flush()
     {
+        if (!RasterisePending())
+        {
+            return false;
+        }
+
+        Upload();
+        return true;
+    }
+
+    private bool RasterisePending()
+    {
         if (_pending.Count == 0 || _builtin != null)
         {
             _pending.Clear();
@@ -117,7 +155,7 @@ public sealed unsafe class FontFace : IDisposable
             Rasterise(_cjk, _cjkSize, cjk, _cjkShift);
         }
 
-        Rebuild();
+        LayOutAtlas();
         return true;
     }
 
@@ -148,7 +186,7 @@ public sealed unsafe class FontFace : IDisposable
         _loaded.Add(((IntPtr)glyphs, codepoints.Length));
     }
 
-    private void Rebuild()
+    private void LayOutAtlas()
     {
         var total = _loaded.Sum(l => l.count);
         if (total == 0)
@@ -171,15 +209,13 @@ public sealed unsafe class FontFace : IDisposable
             image = Raylib.GenImageFontAtlas(g, &recs, total, BaseSize, Padding, 1);
         }
 
-        if (_atlas.Id != 0)
+        Raylib.ImageMipmaps(ref image);
+        if (_atlasImage is { } stale)
         {
-            Raylib.UnloadTexture(_atlas);
+            Raylib.UnloadImage(stale);
         }
 
-        _atlas = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref _atlas);
-        Raylib.SetTextureFilter(_atlas, TextureFilter.Trilinear);
-        Raylib.UnloadImage(image);
+        _atlasImage = image;
 
         _glyphs.Clear();
         for (var i = 0; i < total; i++)
@@ -281,12 +317,18 @@ public sealed unsafe class FontFace : IDisposable
         }
 
         _loaded.Clear();
+        if (_atlasImage is { } image)
+        {
+            Raylib.UnloadImage(image);
+            _atlasImage = null;
+        }
+
         if (_builtin == null && _atlas.Id != 0)
         {
             Raylib.UnloadTexture(_atlas);
         }
     }
 
-    internal static void LogChoice(string weight, FontSource? latin, FontSource? cjk) =>
-        Log.Debug($"fonts ({weight}): {(latin == null ? "no Latin font" : latin.family + " " + latin.path)}; {(cjk == null ? "no CJK font" : cjk.family + " " + cjk.path + "#" + cjk.face)}");
+    internal static string DescribeChoice(string weight, FontSource? latin, FontSource? cjk) =>
+        $"fonts ({weight}): {(latin == null ? "no Latin font" : latin.family + " " + latin.path)}; {(cjk == null ? "no CJK font" : cjk.family + " " + cjk.path + "#" + cjk.face)}";
 }

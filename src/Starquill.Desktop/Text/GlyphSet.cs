@@ -1,6 +1,6 @@
+using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using System.Text;
 
 namespace Starquill.Desktop.Text;
@@ -27,22 +27,45 @@ public static class GlyphSet
         return set;
     }
 
-    /// <summary>The base set plus the characters of the literals in the loaded Starquill assemblies.</summary>
+    /// <summary>The base set plus the characters of the literals in the game's own assemblies.</summary>
     public static SortedSet<int> ForGame()
     {
         var set = Base();
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var asm in GameAssemblies())
         {
-            if (asm.GetName().Name?.StartsWith("Starquill", StringComparison.Ordinal) == true && !asm.IsDynamic && File.Exists(asm.Location))
+            foreach (var s in Literals(asm))
             {
-                foreach (var s in Literals(asm.Location))
-                {
-                    AddText(set, s);
-                }
+                AddText(set, s);
             }
         }
 
         return set;
+    }
+
+    /// <summary>This assembly and every Starquill assembly it reaches, loaded or not yet.</summary>
+    public static IReadOnlyList<Assembly> GameAssemblies()
+    {
+        var found = new List<Assembly>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<Assembly>([typeof(GlyphSet).Assembly]);
+        while (queue.TryDequeue(out var asm))
+        {
+            if (!seen.Add(asm.GetName().Name ?? ""))
+            {
+                continue;
+            }
+
+            found.Add(asm);
+            foreach (var name in asm.GetReferencedAssemblies())
+            {
+                if (name.Name?.StartsWith("Starquill", StringComparison.Ordinal) == true && !seen.Contains(name.Name))
+                {
+                    queue.Enqueue(Assembly.Load(name));
+                }
+            }
+        }
+
+        return found;
     }
 
     public static void AddText(ISet<int> set, string text)
@@ -56,18 +79,19 @@ public static class GlyphSet
         }
     }
 
-    /// <summary>Every user string literal in an assembly file.</summary>
-    public static IEnumerable<string> Literals(string assemblyPath)
+    /// <summary>
+    /// Every user string literal of an assembly, read from its metadata in memory: a single-file
+    /// build has no assembly files to open.
+    /// </summary>
+    public static unsafe IReadOnlyList<string> Literals(Assembly assembly)
     {
-        using var stream = File.OpenRead(assemblyPath);
-        using var pe = new PEReader(stream);
-        if (!pe.HasMetadata)
+        var list = new List<string>();
+        if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out var blob, out var length))
         {
-            return [];
+            return list;
         }
 
-        var md = pe.GetMetadataReader();
-        var list = new List<string>();
+        var md = new MetadataReader(blob, length);
         if (md.GetHeapSize(HeapIndex.UserString) <= 1)
         {
             return list;

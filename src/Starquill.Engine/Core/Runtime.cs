@@ -194,7 +194,7 @@ public sealed class Runtime : IDisposable
             }
             catch (Exception e)
             {
-                Log.Debug($"{button.gameObject.name}: button operation {button.operation} failed: {e}");
+                Log.Error($"{button.gameObject.name}: button operation {button.operation} failed: {e}");
             }
         }
 
@@ -375,8 +375,16 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private static void Report(Behaviour b, string call, Exception e) =>
-        Log.Debug($"{b.gameObject.name}: {b.GetType().Name} {call} failed: {e}");
+    // A behaviour whose update throws throws every frame: its first failure of each call is enough.
+    private readonly HashSet<(Behaviour, string)> _reportedFailures = [];
+
+    private void Report(Behaviour b, string call, Exception e)
+    {
+        if (_reportedFailures.Add((b, call)))
+        {
+            Log.Error($"{b.gameObject.name}: {b.GetType().Name} {call} failed: {e}");
+        }
+    }
 
     // ---- scenes ----
 
@@ -385,7 +393,7 @@ public sealed class Runtime : IDisposable
     {
         if (!Scenes.Has(name))
         {
-            Log.Debug($"LoadScene: no scene named {name}");
+            Log.Error($"LoadScene: no scene named {name}");
             return;
         }
 
@@ -433,7 +441,7 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception e)
         {
-            Log.Debug($"scene {name} failed to build: {e}");
+            Log.Error($"scene {name} failed to build: {e}");
         }
 
         // Everything exists before anyone's creation call, so finds see the whole scene.
@@ -453,7 +461,7 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception e)
         {
-            Log.Debug($"scene-loaded handler failed: {e}");
+            Log.Error($"scene-loaded handler failed: {e}");
         }
     }
 
@@ -482,7 +490,7 @@ public sealed class Runtime : IDisposable
         var t = Templates.Load(path);
         if (t == null)
         {
-            Log.Debug($"Instantiate: no template at {path}");
+            Log.Error($"Instantiate: no template at {path}");
             return null;
         }
 

@@ -80,14 +80,14 @@ public static class Device
             var stored = File.ReadAllText(path).Trim();
             if (IsValidId(stored))
                 return stored;
-            Log.Debug($"device: {path} holds no valid id; making a new one");
+            Log.Warn($"device: {path} holds no valid id; making a new one");
         }
         catch (FileNotFoundException)
         {
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"device: cannot read {path} ({e.Message}); making a new id");
+            Log.Warn($"device: cannot read {path} ({e.Message}); making a new id");
         }
 
         var id = RandomNumberGenerator.GetHexString(IdLength, lowercase: true);
@@ -100,7 +100,7 @@ public static class Device
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"device: cannot save the id to {path} ({e.Message}); it holds for this session only");
+            Log.Warn($"device: cannot save the id to {path} ({e.Message}); it holds for this session only");
         }
         return id;
     }

@@ -1,12 +1,20 @@
 namespace Starquill.Engine;
 
 /// <summary>
-/// The debug log: every line goes to the sink (if any), to standard error and, once
-/// <see cref="OpenFile"/> has been called, to "starquill.log" in the data folder.
-/// Safe to call from any thread; logging never throws.
+/// The log: every line goes to the sink (if any) and, once <see cref="OpenFile"/> has been called,
+/// to "starquill.log" in the data folder; warnings and errors go to standard error as well, so the
+/// terminal shows only what someone should act on. Safe to call from any thread; logging never throws.
 /// </summary>
 public static class Log
 {
+    public enum Level
+    {
+        Debug,
+        Information,
+        Warning,
+        Error,
+    }
+
     const string FileName = "starquill.log";
 
     static readonly object gate = new();
@@ -27,12 +35,24 @@ public static class Log
         }
     }
 
-    public static void Debug(string line)
+    /// <summary>The game's own debug lines: the file only.</summary>
+    public static void Debug(string line) => Write(Level.Debug, line);
+
+    /// <summary>What the game chose or found (fonts, sound, services): the file only.</summary>
+    public static void Info(string line) => Write(Level.Information, line);
+
+    /// <summary>Something is off but the game goes on: the file and standard error.</summary>
+    public static void Warn(string line) => Write(Level.Warning, line);
+
+    /// <summary>Something failed: the file and standard error.</summary>
+    public static void Error(string line) => Write(Level.Error, line);
+
+    public static void Write(Level level, string line)
     {
         lock (gate)
         {
             Sink?.Invoke(line);
-            if (ToStdErr)
+            if (ToStdErr && level >= Level.Warning)
             {
                 try { Console.Error.WriteLine(line); }
                 catch (IOException) { }

@@ -178,7 +178,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Debug($"{r.owner.gameObject.name}: routine {r.name} failed: {e}");
+            Log.Error($"{r.owner.gameObject.name}: routine {r.name} failed: {e}");
             more = false;
         }
         finally
@@ -214,7 +214,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Debug($"{r.owner.gameObject.name}: routine {r.name} cleanup failed: {e.Message}");
+                Log.Error($"{r.owner.gameObject.name}: routine {r.name} cleanup failed: {e.Message}");
             }
         }
     }

@@ -55,7 +55,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             var aside = MoveAside(path);
             if (aside == null)
                 return InMemoryOnly($"cannot read {path} ({e.Message}) nor move it aside");
-            Log.Debug($"settings: cannot read {path} ({e.Message}); moved it to {aside} and starting from defaults");
+            Log.Warn($"settings: cannot read {path} ({e.Message}); moved it to {aside} and starting from defaults");
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
@@ -74,7 +74,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     static SqliteSettingsStore InMemoryOnly(string why)
     {
-        Log.Debug($"settings: {why}; keeping this session's settings in memory only");
+        Log.Warn($"settings: {why}; keeping this session's settings in memory only");
         return new SqliteSettingsStore(null, new(StringComparer.Ordinal));
     }
 
@@ -124,7 +124,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             else if (kind == "text")
                 values[key] = reader.GetString(2);
             else
-                Log.Debug($"settings: ignoring key {key} holding a {kind} value the game cannot use");
+                Log.Warn($"settings: ignoring key {key} holding a {kind} value the game cannot use");
         }
         return values;
     }
@@ -211,7 +211,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (SqliteException e)
         {
             // A full or failing disk must not stop the run; the value still holds for this session.
-            Log.Debug($"settings: could not store {key} ({e.Message})");
+            Log.Error($"settings: could not store {key} ({e.Message})");
         }
     }
 

@@ -65,7 +65,7 @@ public sealed class UiButton : Widget
         var method = Resolve(target.GetType());
         if (method == null)
         {
-            Log.Debug($"{gameObject.name}: no operation {operation} on {target.GetType().Name}");
+            Log.Error($"{gameObject.name}: no operation {operation} on {target.GetType().Name}");
             return;
         }
 

@@ -10,10 +10,10 @@ namespace Starquill.Host.Ads;
 /// </summary>
 public sealed class AdBoot : IDisposable
 {
-    private readonly EmbeddedServices? _services;
+    private readonly Task<EmbeddedServices>? _services;
     private readonly JsonLinesAnalytics _analytics;
 
-    private AdBoot(EmbeddedServices? services, JsonLinesAnalytics analytics, SimulatedAdNetworks networks, string servicesUrl)
+    private AdBoot(Task<EmbeddedServices>? services, JsonLinesAnalytics analytics, SimulatedAdNetworks networks, string servicesUrl)
     {
         _services = services;
         _analytics = analytics;
@@ -29,19 +29,23 @@ public sealed class AdBoot : IDisposable
     public static AdBoot Install(Runtime runtime, LaunchOptions options, string dataDir)
     {
         AdStatics.ResetToProcessStart();
-        EmbeddedServices? services = null;
+        Task<EmbeddedServices>? services = null;
         var url = options.ServicesUrl;
         if (url == null)
         {
             try
             {
-                services = EmbeddedServices.StartAsync(dataDir).GetAwaiter().GetResult();
-                url = services.BaseUrl;
+                // The services come up on a worker while the window opens; the game's first
+                // requests wait for them in the port's queue.
+                (url, services) = EmbeddedServices.StartInBackground(dataDir);
+                services.ContinueWith(
+                    t => Log.Warn($"services: the embedded services did not start ({t.Exception!.GetBaseException().Message}); the leaderboard and ads are offline"),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
             }
             catch (Exception e)
             {
                 // The game still plays; ads and the leaderboard then fail as offline ones do.
-                Log.Debug($"services: the embedded services did not start ({e.Message}); using {AdServiceAddress.Default}");
+                Log.Warn($"services: the embedded services did not start ({e.Message}); using {AdServiceAddress.Default}");
                 url = AdServiceAddress.Default;
             }
         }
@@ -56,7 +60,19 @@ public sealed class AdBoot : IDisposable
 
     public void Dispose()
     {
-        _services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (_services != null)
+        {
+            try
+            {
+                _services.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (_services.IsFaulted)
+            {
+                // Said when it failed; nothing to stop.
+                _ = e;
+            }
+        }
+
         _analytics.Dispose();
         AdStatics.ResetToProcessStart();
     }

@@ -47,7 +47,7 @@ public sealed class AdSimClock
             }
             catch (Exception e)
             {
-                Log.Debug($"ad-sim: a network report failed: {e}");
+                Log.Error($"ad-sim: a network report failed: {e}");
             }
         }
 

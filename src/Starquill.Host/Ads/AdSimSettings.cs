@@ -76,7 +76,7 @@ public sealed class AdSimSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
-            Log.Debug($"ad-sim: {path} not used ({e.Message}); every network fills after 0.5 s");
+            Log.Warn($"ad-sim: {path} not used ({e.Message}); every network fills after 0.5 s");
             return new AdSimSettings { autoClose = settings.autoClose };
         }
     }

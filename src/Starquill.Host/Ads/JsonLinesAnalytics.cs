@@ -66,7 +66,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"analytics: {name} not written to {_path}: {e.Message}");
+            Log.Warn($"analytics: {name} not written to {_path}: {e.Message}");
             _file?.Dispose();
             _file = null;
         }

@@ -27,7 +27,7 @@ public sealed class SpriteArtBook
         var art = new SpriteArt(name, width, height, paint);
         if (!_arts.TryAdd(name, art))
         {
-            Log.Debug($"art: sprite {name} is drawn twice; keeping the first");
+            Log.Warn($"art: sprite {name} is drawn twice; keeping the first");
             return art;
         }
 
@@ -60,7 +60,7 @@ public sealed class SpriteArtBook
             }
             catch (Exception e)
             {
-                Log.Debug($"art: {t.Name} failed to register: {e.Message}");
+                Log.Error($"art: {t.Name} failed to register: {e.Message}");
             }
         }
 

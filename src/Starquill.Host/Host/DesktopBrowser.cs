@@ -10,14 +10,14 @@ public static class DesktopBrowser
     {
         if (!GameLinks.IsWebAddress(link))
         {
-            Log.Debug("browser: refused " + link);
+            Log.Warn("browser: refused " + link);
             return;
         }
 
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? "xdg-open" : null;
         if (opener == null)
         {
-            Log.Debug("browser: no opener on this system for " + link);
+            Log.Warn("browser: no opener on this system for " + link);
             return;
         }
 
@@ -29,7 +29,7 @@ public static class DesktopBrowser
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Debug("browser: could not start " + opener + ": " + e.Message);
+            Log.Warn("browser: could not start " + opener + ": " + e.Message);
         }
     }
 }

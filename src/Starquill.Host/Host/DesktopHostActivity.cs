@@ -42,7 +42,7 @@ public sealed class DesktopHostActivity : IHostActivity
     {
         var host = new DesktopHostActivity(runtime, new LocalGamesService(dataDir));
         HostActivity.current = host;
-        SystemBrowser.open = openLinks ? DesktopBrowser.Open : link => Log.Debug("browser (headless): " + link);
+        SystemBrowser.open = openLinks ? DesktopBrowser.Open : link => Log.Info("browser (headless): " + link);
         host.ShowSplash();
         runtime.SceneLoaded += _ => host.DropSplashWithoutStartUp();
         host.DropSplashWithoutStartUp();

@@ -13,6 +13,7 @@ public static class HostViews
     public const string SplashName = "host_splash";
     public const string LeaderboardName = "host_leaderboard";
     public const string NoticeName = "host_notice";
+    public const string SplashSprite = "startup_bg";
 
     private static readonly RectF Full = new(0, 0, Widget.ReferenceWidth, Widget.ReferenceHeight);
     private static readonly Rgba Ink = Rgba.Hex(0xF4F1E8);
@@ -22,7 +23,7 @@ public static class HostViews
     public static SceneObject Splash(Runtime runtime)
     {
         var root = new SceneObject(SplashName);
-        root.Add(new UiButton { rect = Full, sprite = "startup_bg", depth = SplashDepth });
+        root.Add(new UiButton { rect = Full, sprite = SplashSprite, depth = SplashDepth });
         Text(root, "title", new RectF(0, 330, 480, 90), "Starquill", 68, SplashDepth + 1, Gold);
         Text(root, "subtitle", new RectF(0, 420, 480, 40), "loading...", 24, SplashDepth + 1, Ink);
         runtime.Spawn(root);

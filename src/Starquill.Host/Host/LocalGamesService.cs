@@ -80,7 +80,7 @@ public sealed class LocalGamesService
         }
         catch (JsonException e)
         {
-            Engine.Log.Debug("games service: unreadable " + path + ", starting afresh: " + e.Message);
+            Engine.Log.Warn("games service: unreadable " + path + ", starting afresh: " + e.Message);
             return null;
         }
     }

@@ -141,7 +141,7 @@ public partial class AdEngine : Behaviour
             }
             catch (Exception e)
             {
-                Log.Debug($"AdEngine: notification handler failed: {e}");
+                Log.Error($"AdEngine: notification handler failed: {e}");
             }
         }
     }

@@ -64,7 +64,7 @@ public partial class Game_Analytics : Behaviour
         catch (Exception e)
         {
             // Analytics never gets in the way of an ad or a scene.
-            Log.Debug($"Game_Analytics: {name} not recorded: {e.Message}");
+            Log.Warn($"Game_Analytics: {name} not recorded: {e.Message}");
         }
     }
 }

@@ -15,7 +15,7 @@ public static class SystemBrowser
     {
         if (!GameLinks.IsWebAddress(link))
         {
-            Log.Debug("link refused: " + link);
+            Log.Warn("link refused: " + link);
             return false;
         }
 

@@ -43,6 +43,8 @@ public partial class player : Behaviour
     public string btn_sound = "";
     public float SpeedAtSaveMe;
 
+    private bool _pauseLogged;
+
     public override void Awake()
     {
         isCoin = false;
@@ -102,7 +104,16 @@ public partial class player : Behaviour
         if (home.pauseYes)
         {
             new_generate.staticSpeed = 0f;
-            Log.Debug("pausespeed" + new_generate.staticSpeed.ToString(CultureInfo.InvariantCulture));
+            // Once a pause, not once a frame: a long pause would fill the log.
+            if (!_pauseLogged)
+            {
+                _pauseLogged = true;
+                Log.Debug("pausespeed" + new_generate.staticSpeed.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        else
+        {
+            _pauseLogged = false;
         }
 
         var desktop = Input.useHorizontalAxis;

@@ -40,7 +40,7 @@ public class TextTests
         Assert.DoesNotContain('報', set);
 
         // This test's own literals stand in for the game's prompt texts.
-        var literals = GlyphSet.Literals(typeof(TextTests).Assembly.Location).ToList();
+        var literals = GlyphSet.Literals(typeof(TextTests).Assembly).ToList();
         Assert.Contains("あなたは受け取った", literals);
         Assert.True(GlyphSet.IsCjk('報') && GlyphSet.IsCjk('당') && GlyphSet.IsCjk('あ') && !GlyphSet.IsCjk('Ж'));
     }

@@ -14,18 +14,19 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(data);
         psi.Environment["DISPLAY"] = display.display;
+        psi.Environment[WindowHost.FirstFrameVariable] = "1";
 
         using var game = Process.Start(psi)!;
         var ready = new TaskCompletionSource();
-        game.ErrorDataReceived += (_, e) =>
+        game.OutputDataReceived += (_, e) =>
         {
-            if (e.Data?.Contains("fonts and sounds ready") == true)
+            if (e.Data == "first frame drawn")
             {
                 ready.TrySetResult();
             }
         };
-        game.BeginErrorReadLine();
-        _ = game.StandardOutput.ReadToEndAsync();
+        game.BeginOutputReadLine();
+        _ = game.StandardError.ReadToEndAsync();
         try
         {
             Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(90)), "the window never came up");

@@ -1,10 +1,24 @@
 #!/usr/bin/env bash
 # Runs the whole test suite: restores packages, builds, and runs every test project.
-# Window tests need a display; without one we start Xvfb for the duration.
+# Window tests need Xvfb, OpenGL, ALSA and the fonts (.ci/system-packages): run as root, this
+# installs the missing ones with apt-get; otherwise it names them and skips only the window tests.
+# Without a display we start Xvfb for the duration.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
+missing=$(.ci/system-packages)
+if [ -n "$missing" ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    apt-get update -qq
+    # shellcheck disable=SC2086
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing
+  else
+    echo "test.sh: window tests skipped; to run them install: sudo apt-get install $missing"
+    export STARQUILL_NO_WINDOW_TESTS=1
+  fi
+fi
+
+if [ -z "${STARQUILL_NO_WINDOW_TESTS:-}" ] && [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
   Xvfb :97 -screen 0 1024x1024x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb_pid=$!
   trap 'kill $xvfb_pid 2>/dev/null || true' EXIT

@@ -90,6 +90,37 @@ public class HostingTests
     }
 
     [Fact]
+    public async Task Services_started_in_the_background_answer_requests_sent_before_they_are_up()
+    {
+        using var dir = new TempDir();
+        var (baseUrl, started) = EmbeddedServices.StartInBackground(dir.Path);
+
+        // Sent at once: the request waits in the port's queue until the services take it.
+        using var client = new HttpClient { BaseAddress = new Uri(baseUrl) };
+        var probe = client.GetStringAsync("/android/jsads1.aspx");
+        var fetch = client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
+        Assert.Equal("OK", await probe);
+        Assert.True((await fetch).IsSuccessStatusCode);
+
+        await using var services = await started;
+        Assert.Equal(baseUrl, services.BaseUrl);
+    }
+
+    [Fact]
+    public async Task Services_that_cannot_start_in_the_background_refuse_the_waiting_requests()
+    {
+        using var dir = new TempDir();
+        // A file where the data folder should be.
+        File.WriteAllText(dir.File("taken"), "");
+        var (baseUrl, started) = EmbeddedServices.StartInBackground(dir.File("taken"));
+
+        using var client = new HttpClient { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
+        var probe = client.GetAsync("/android/jsads1.aspx");
+        await Assert.ThrowsAnyAsync<Exception>(() => started);
+        await Assert.ThrowsAsync<HttpRequestException>(() => probe);
+    }
+
+    [Fact]
     public async Task Embedded_services_pass_on_nothing_below_a_warning()
     {
         using var dir = new TempDir();

@@ -34,7 +34,12 @@ public sealed class WindowDisplay : IDisposable
     public static string? XvfbPath =>
         new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
 
-    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null;
+    /// <summary>Set by test.sh when the window tests' system packages are missing.</summary>
+    public const string SkipVariable = "STARQUILL_NO_WINDOW_TESTS";
+
+    public static bool Available =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SkipVariable))
+        && (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null);
 
     public void Dispose()
     {
@@ -55,7 +60,9 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (!WindowDisplay.Available)
         {
-            Skip = "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+            Skip = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(WindowDisplay.SkipVariable))
+                ? "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)"
+                : "the window tests' system packages are missing (test.sh names them)";
         }
     }
 }

@@ -2,11 +2,14 @@ using System.Diagnostics;
 
 namespace Starquill.Desktop.Tests.Window;
 
-/// <summary>A logout or Ctrl+C must close the window cleanly rather than leave the game hanging.</summary>
+/// <summary>
+/// A logout or Ctrl+C must close the window cleanly rather than leave the game hanging; and a
+/// player's terminal shows only warnings, never the sound library's own lines.
+/// </summary>
 public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [DisplayFact]
-    public void A_terminate_signal_ends_the_play_loop_with_exit_code_zero()
+    public void A_terminate_signal_ends_the_play_loop_with_exit_code_zero_and_the_terminal_holds_no_information_lines()
     {
         var data = Path.Combine(Path.GetTempPath(), "starquill-signal-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -26,7 +29,7 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
             }
         };
         game.BeginOutputReadLine();
-        _ = game.StandardError.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
         try
         {
             Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(90)), "the window never came up");
@@ -37,6 +40,11 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
 
             Assert.True(game.WaitForExit(60_000), "the game ignored the terminate signal");
             Assert.Equal(0, game.ExitCode);
+
+            var terminal = stderr.Result;
+            Assert.DoesNotContain("ALSA lib", terminal);
+            Assert.DoesNotContain("fonts (regular)", terminal);
+            Assert.Contains("fonts (regular)", File.ReadAllText(Path.Combine(data, "starquill.log")));
         }
         finally
         {

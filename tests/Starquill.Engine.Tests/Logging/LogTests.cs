@@ -35,6 +35,32 @@ public sealed class LogTests : IDisposable
             File.ReadAllLines(Path.Combine(folder, "starquill.log")));
     }
 
+    [Theory]
+    [InlineData(Log.Level.Debug, false)]
+    [InlineData(Log.Level.Information, false)]
+    [InlineData(Log.Level.Warning, true)]
+    [InlineData(Log.Level.Error, true)]
+    public void Every_line_reaches_the_file_and_only_warnings_and_errors_reach_standard_error(Log.Level level, bool onStdErr)
+    {
+        var oldErr = Console.Error;
+        using var err = new StringWriter();
+        Console.SetError(err);
+        Log.ToStdErr = true;
+        try
+        {
+            Log.OpenFile(folder);
+            Log.Write(level, "sound is off");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+        }
+
+        Assert.Equal(["sound is off"], File.ReadAllLines(Path.Combine(folder, "starquill.log")));
+        Assert.Equal(onStdErr ? "sound is off" + Environment.NewLine : "", err.ToString());
+    }
+
     [Fact]
     public void Lines_from_many_threads_arrive_whole()
     {

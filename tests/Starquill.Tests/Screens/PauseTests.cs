@@ -1,3 +1,5 @@
+using Starquill.Engine;
+
 namespace Starquill.Tests.Screens;
 
 public class PauseTests : IDisposable
@@ -13,6 +15,30 @@ public class PauseTests : IDisposable
     }
 
     public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_long_pause_writes_one_log_line_not_one_a_frame()
+    {
+        var lines = new List<string>();
+        Log.Sink = lines.Add;
+        try
+        {
+            f.Press("pause");
+            f.Step(720); // twelve seconds at 60 frames a second
+            Assert.Equal(["pausespeed0"], lines);
+
+            // Each new pause says so once more.
+            f.Press("resume_btn");
+            f.Step(5);
+            f.Press("pause");
+            f.Step(120);
+            Assert.Equal(2, lines.Count(l => l == "pausespeed0"));
+        }
+        finally
+        {
+            Log.Sink = null;
+        }
+    }
 
     [Fact]
     public void Pause_stops_time_and_resume_restores_the_speed_saved_at_pause()

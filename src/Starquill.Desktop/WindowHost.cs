@@ -38,14 +38,41 @@ public static class WindowHost
         // The boot (settings, services, first scene) and the fonts need no window: they run on
         // their own threads while this one opens the window, which takes as long as either.
         var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
-        var booting = Task.Factory.StartNew(() => GameBoot.Start(options), TaskCreationOptions.LongRunning);
+        // The services are not needed before the first frame: they start after it, not beside it.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var booting = Task.Factory.StartNew(() => GameBoot.Start(options, firstFrame.Task), TaskCreationOptions.LongRunning);
         var sprites = new SpriteTextures(SpriteArtBook.Discover(GlyphSet.GameAssemblies()));
         sprites.PaintAllInBackground(HostViews.SplashSprite);
         var bench = options.BenchFrames > 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Starquill");
-        using var boot = booting.GetAwaiter().GetResult();
+        GameBoot boot;
+        try
+        {
+            boot = booting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            firstFrame.TrySetResult();
+            throw;
+        }
+
+        try
+        {
+            return RunInWindow(options, boot, sprites, fonts, firstFrame);
+        }
+        finally
+        {
+            // Disposing waits for the services to have started, so they must be let go first.
+            firstFrame.TrySetResult();
+            boot.Dispose();
+        }
+    }
+
+    private static int RunInWindow(LaunchOptions options, GameBoot boot, SpriteTextures sprites, Task<FontBook.Prepared> fonts, TaskCompletionSource firstFrame)
+    {
+        var bench = options.BenchFrames > 0;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("could not open a window (is there a display?)");
@@ -65,6 +92,7 @@ public static class WindowHost
         {
             using var window = new GameWindow(runtime, sprites, fonts.GetAwaiter().GetResult());
             window.beforeFrame = Pilot(options, runtime, bench);
+            window.afterFirstFrame = () => firstFrame.TrySetResult();
             if (bench)
             {
                 return Bench(window, runtime, options.BenchFrames);

@@ -35,8 +35,12 @@ public sealed class GameBoot : IDisposable
         return new GameBoot(dir, store);
     }
 
-    /// <summary>Opens storage, builds the runtime and loads the first scene.</summary>
-    public static GameBoot Start(LaunchOptions options)
+    /// <summary>
+    /// Opens storage, builds the runtime and loads the first scene. The embedded services start
+    /// on a worker once <paramref name="servicesAfter"/> completes (at once without it); their
+    /// address is taken at once. Complete it before disposing the boot.
+    /// </summary>
+    public static GameBoot Start(LaunchOptions options, Task? servicesAfter = null)
     {
         var boot = OpenStorageOnly(options);
         Log.OpenFile(boot.DataDir);
@@ -49,7 +53,7 @@ public sealed class GameBoot : IDisposable
         boot.Runtime = runtime;
 
         // Ads: services, configuration address, simulated networks, analytics (Ads/AdBoot.cs).
-        boot._ads = AdBoot.Install(runtime, options, boot.DataDir);
+        boot._ads = AdBoot.Install(runtime, options, boot.DataDir, servicesAfter);
 
         runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
         boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless);

@@ -36,11 +36,12 @@ public sealed class EmbeddedServices : IAsyncDisposable
         StartAsync(new ServiceSettings { DataDir = Path.GetFullPath(dataDir) }, warnings, ct);
 
     /// <summary>
-    /// Takes a free loopback port at once and starts both services on it on a worker thread: the
-    /// address is known before the services are up, and a request sent meanwhile waits in the
-    /// listening socket's queue until they take it. <c>Started</c> fails if they could not start.
+    /// Takes a free loopback port at once and starts both services on it on a worker thread, once
+    /// <paramref name="startWhen"/> (if given) has completed: the address is known before the
+    /// services are up, and a request sent meanwhile waits in the listening socket's queue until
+    /// they take it. <c>Started</c> fails if they could not start.
     /// </summary>
-    public static (string BaseUrl, Task<EmbeddedServices> Started) StartInBackground(string dataDir, ILoggerProvider? warnings = null)
+    public static (string BaseUrl, Task<EmbeddedServices> Started) StartInBackground(string dataDir, ILoggerProvider? warnings = null, Task? startWhen = null)
     {
         var settings = new ServiceSettings { DataDir = Path.GetFullPath(dataDir) };
         var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -60,6 +61,8 @@ public sealed class EmbeddedServices : IAsyncDisposable
         {
             try
             {
+                if (startWhen is not null)
+                    await startWhen;
                 return await StartAsync(settings, warnings, listener, CancellationToken.None);
             }
             catch

@@ -44,6 +44,9 @@ public sealed class GameWindow : IDisposable
         Log.Info($"window: fonts ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
+    /// <summary>Called once, after the first frame is shown.</summary>
+    public Action? afterFirstFrame;
+
     /// <summary>Called before each step, after the player's input is read (the autoplay pilot).</summary>
     public Action<Runtime>? beforeFrame;
 
@@ -99,8 +102,8 @@ public sealed class GameWindow : IDisposable
         if (!_shown)
         {
             _shown = true;
-            _sprites.PaintAllInBackground();
             Sounds();
+            afterFirstFrame?.Invoke();
         }
     }
 

@@ -26,7 +26,8 @@ public sealed class AdBoot : IDisposable
 
     public SimulatedAdNetworks networks { get; }
 
-    public static AdBoot Install(Runtime runtime, LaunchOptions options, string dataDir)
+    /// <summary>Installs the ad side; the embedded services start once <paramref name="servicesAfter"/> completes (at once without it).</summary>
+    public static AdBoot Install(Runtime runtime, LaunchOptions options, string dataDir, Task? servicesAfter = null)
     {
         AdStatics.ResetToProcessStart();
         Task<EmbeddedServices>? services = null;
@@ -35,9 +36,9 @@ public sealed class AdBoot : IDisposable
         {
             try
             {
-                // The services come up on a worker while the window opens; the game's first
-                // requests wait for them in the port's queue.
-                (url, services) = EmbeddedServices.StartInBackground(dataDir);
+                // The services come up on a worker, the window's after its first frame; the
+                // game's first requests wait for them in the port's queue.
+                (url, services) = EmbeddedServices.StartInBackground(dataDir, startWhen: servicesAfter);
                 services.ContinueWith(
                     t => Log.Warn($"services: the embedded services did not start ({t.Exception!.GetBaseException().Message}); the leaderboard and ads are offline"),
                     CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);

@@ -11,49 +11,91 @@ namespace Starquill.Desktop;
 public sealed class GameBoot : IDisposable
 {
     private readonly SqliteSettingsStore _store;
+    private readonly DataFolderLock? _lock;
     private AdBoot? _ads;
 
-    private GameBoot(string dataDir, SqliteSettingsStore store)
+    private GameBoot(string dataDir, SqliteSettingsStore store, DataFolderLock? folderLock)
     {
         DataDir = dataDir;
         _store = store;
+        _lock = folderLock;
     }
 
     public string DataDir { get; }
+
+    /// <summary>The data folder cannot be written this session: changes are kept in memory only.</summary>
+    public bool ReadOnly => _lock?.ReadOnly ?? true;
 
     public Runtime Runtime { get; private set; } = null!;
 
     /// <summary>The host activity the game talks to: local games service, clipboard, splash, exit.</summary>
     public DesktopHostActivity Host { get; private set; } = null!;
 
-    /// <summary>Data folder, log and settings only: for --print-settings.</summary>
-    public static GameBoot OpenStorageOnly(LaunchOptions options)
+    /// <summary>
+    /// The stored settings for --print-settings: read only, so it takes no lock, creates no folder
+    /// and may run beside a game. A file that cannot be read throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static GameBoot OpenForReading(LaunchOptions options)
+    {
+        var dir = DataFolder.Locate(options.DataDir);
+        var store = SqliteSettingsStore.OpenReadOnly(Path.Combine(dir, SqliteSettingsStore.FileName));
+        Settings.Use(store);
+        return new GameBoot(dir, store, null);
+    }
+
+    /// <summary>
+    /// The data folder, its lock and the settings: the first things a game opens. Throws
+    /// <see cref="DataFolderException"/>, having changed nothing, when the folder is a file, cannot
+    /// be made, or another game holds it.
+    /// </summary>
+    public static GameBoot OpenStorage(LaunchOptions options)
     {
         var dir = DataFolder.Resolve(options.DataDir);
-        var store = SqliteSettingsStore.Open(Path.Combine(dir, "settings.db"));
+        var folderLock = DataFolderLock.Take(dir);
+        var path = Path.Combine(dir, SqliteSettingsStore.FileName);
+        SqliteSettingsStore store;
+        if (folderLock.ReadOnly)
+        {
+            Log.Debug($"data folder {dir} cannot be written: playing on what it holds; changes will not be kept");
+            store = SqliteSettingsStore.OpenReadOnlyOrEmpty(path);
+        }
+        else
+        {
+            store = SqliteSettingsStore.Open(path);
+        }
+
         Settings.Use(store);
-        return new GameBoot(dir, store);
+        return new GameBoot(dir, store, folderLock);
     }
 
     /// <summary>Opens storage, builds the runtime and loads the first scene.</summary>
     public static GameBoot Start(LaunchOptions options)
     {
-        var boot = OpenStorageOnly(options);
-        Log.OpenFile(boot.DataDir);
-        Device.Init(boot.DataDir);
-        SharedRunState.ResetToProcessStart();
+        var boot = OpenStorage(options);
+        try
+        {
+            Log.OpenFile(boot.DataDir);
+            Device.Init(boot.DataDir);
+            SharedRunState.ResetToProcessStart();
 
-        var runtime = new Runtime(options.Seed);
-        runtime.FrameStarting += Http.Hub.Pump;
-        GameCatalog.RegisterAll(runtime);
-        boot.Runtime = runtime;
+            var runtime = new Runtime(options.Seed);
+            runtime.FrameStarting += Http.Hub.Pump;
+            GameCatalog.RegisterAll(runtime);
+            boot.Runtime = runtime;
 
-        // Ads: services, configuration address, simulated networks, analytics (Ads/AdBoot.cs).
-        boot._ads = AdBoot.Install(runtime, options, boot.DataDir);
+            // Ads: services, configuration address, simulated networks, analytics (Ads/AdBoot.cs).
+            boot._ads = AdBoot.Install(runtime, options, boot.DataDir);
 
-        runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
-        boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless);
-        return boot;
+            runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
+            boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless);
+            return boot;
+        }
+        catch
+        {
+            // The folder's lock must not outlive a start that failed.
+            boot.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Base address of the score and ad configuration services (embedded, or --services-url).</summary>
@@ -70,5 +112,6 @@ public sealed class GameBoot : IDisposable
         Runtime?.Dispose();
         _ads?.Dispose();
         _store.Dispose();
+        _lock?.Dispose();
     }
 }

@@ -8,6 +8,7 @@ namespace Starquill.Engine;
 /// committed and synced (WAL, synchronous=FULL) before the call returns, because the game
 /// never flushes and a killed process must keep every write. Reads come from a dictionary
 /// loaded at open. A file that cannot be read is moved aside and the store starts empty.
+/// A store opened read-only (<see cref="OpenReadOnly"/>) keeps its writes in memory.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -16,10 +17,15 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // SQLite result codes that mean "busy right now", not "broken file"; those must not move good data aside.
     const int SqliteBusy = 5, SqliteLocked = 6;
 
+    // A file or mount that cannot be written is not a broken file either: read it instead.
+    const int SqliteReadOnly = 8;
+
     readonly Dictionary<string, object> values;
     readonly SqliteConnection? connection;
     readonly SqliteCommand? upsert;
     readonly SqliteParameter? keyParam, valueParam;
+    // Each key's trouble is logged once: a full disk fails every write, and some keys are read every frame.
+    readonly HashSet<string> misreadKeys = new(StringComparer.Ordinal), unstoredKeys = new(StringComparer.Ordinal);
     bool disposed;
 
     SqliteSettingsStore(SqliteConnection? connection, Dictionary<string, object> values)
@@ -50,6 +56,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return Load(path);
         }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly && File.Exists(path))
+        {
+            Log.Debug($"settings: {path} cannot be written ({e.Message}); playing on what it holds, changes will not be kept");
+            return OpenReadOnlyOrEmpty(path);
+        }
         catch (Exception e) when (IsBadFile(e) && (File.Exists(path) || Directory.Exists(path)))
         {
             var aside = MoveAside(path);
@@ -70,6 +81,67 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return InMemoryOnly($"cannot create {path} ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// Reads the store at <paramref name="path"/> without writing anything there, not even SQLite's
+    /// -wal and -shm companions: for --print-settings and a data folder that cannot be written.
+    /// Writes go to memory only. A missing file reads empty; a file that cannot be read throws
+    /// <see cref="InvalidDataException"/> naming it.
+    /// </summary>
+    public static SqliteSettingsStore OpenReadOnly(string path)
+    {
+        path = Path.GetFullPath(path);
+        if (!File.Exists(path))
+            return new SqliteSettingsStore(null, new(StringComparer.Ordinal));
+        try
+        {
+            if (!HasSqliteHeader(path))
+                throw new InvalidDataException("not a SQLite database");
+            try
+            {
+                return new SqliteSettingsStore(null, ReadOnce(path, immutable: false));
+            }
+            catch (SqliteException) when (!File.Exists(path + "-wal"))
+            {
+                // With no -shm to be had on a read-only folder, SQLite only reads a file it may treat as unchanging;
+                // without a -wal beside it, everything is in the main file.
+                return new SqliteSettingsStore(null, ReadOnce(path, immutable: true));
+            }
+        }
+        catch (Exception e) when (IsOpenFailure(e))
+        {
+            throw new InvalidDataException($"cannot read the settings file {path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>As <see cref="OpenReadOnly"/>, but a file that cannot be read is logged and the store starts empty.</summary>
+    public static SqliteSettingsStore OpenReadOnlyOrEmpty(string path)
+    {
+        try
+        {
+            return OpenReadOnly(path);
+        }
+        catch (InvalidDataException e)
+        {
+            return InMemoryOnly(e.Message);
+        }
+    }
+
+    static Dictionary<string, object> ReadOnce(string path, bool immutable)
+    {
+        var source = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path;
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        var check = Scalar(connection, "PRAGMA quick_check");
+        if (check != "ok")
+            throw new InvalidDataException($"integrity check: {check}");
+        return ReadAll(connection);
     }
 
     static SqliteSettingsStore InMemoryOnly(string why)
@@ -172,11 +244,31 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    public int ReadInt(string key) =>
-        values.TryGetValue(key, out var value) && value is int number ? number : 0;
+    public int ReadInt(string key)
+    {
+        if (!values.TryGetValue(key, out var value))
+            return 0;
+        if (value is int number)
+            return number;
+        ReportOnce(misreadKeys, key, $"settings: {key} holds the text \"{value}\", not a number; reading it as 0");
+        return 0;
+    }
 
-    public string ReadString(string key) =>
-        values.TryGetValue(key, out var value) && value is string text ? text : "";
+    public string ReadString(string key)
+    {
+        if (!values.TryGetValue(key, out var value))
+            return "";
+        if (value is string text)
+            return text;
+        ReportOnce(misreadKeys, key, $"settings: {key} holds the number {value}, not a text; reading it as \"\"");
+        return "";
+    }
+
+    static void ReportOnce(HashSet<string> reported, string key, string line)
+    {
+        if (reported.Add(key))
+            Log.Debug(line);
+    }
 
     public bool Exists(string key) => values.ContainsKey(key);
 
@@ -211,7 +303,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (SqliteException e)
         {
             // A full or failing disk must not stop the run; the value still holds for this session.
-            Log.Debug($"settings: could not store {key} ({e.Message})");
+            ReportOnce(unstoredKeys, key, $"settings: could not store {key} ({e.Message}); keeping it in memory this session");
         }
     }
 

@@ -35,14 +35,21 @@ internal static class AdConfigFile
     static void WriteAtomically(string path, string json)
     {
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        File.WriteAllText(temp, json + "\n");
         try
         {
+            File.WriteAllText(temp, json + "\n");
             File.Move(temp, path, overwrite: false);
         }
         catch (IOException) when (File.Exists(path))
         {
             File.Delete(temp);
+        }
+        catch
+        {
+            // A full disk would otherwise leave an empty temporary file behind at every start.
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
     }
 }

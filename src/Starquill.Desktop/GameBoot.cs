@@ -78,6 +78,13 @@ public sealed class GameBoot : IDisposable
             Device.Init(boot.DataDir);
             SharedRunState.ResetToProcessStart();
 
+            if (Http.Hub.Timeout != options.HttpTimeout)
+            {
+                var old = Http.Hub;
+                Http.Hub = new HttpHub(timeout: options.HttpTimeout);
+                old.Dispose();
+            }
+
             var runtime = new Runtime(options.Seed);
             runtime.FrameStarting += Http.Hub.Pump;
             GameCatalog.RegisterAll(runtime);
@@ -103,9 +110,10 @@ public sealed class GameBoot : IDisposable
 
     /// <summary>
     /// For headless hosts, after each frame: waits for the transfers in flight, so a request made in
-    /// one frame is seen done in the next and a seed always gives the same run.
+    /// one frame is seen done in the next and a seed always gives the same run. A service that never
+    /// answers holds it up only until the requests' own time limit ends them.
     /// </summary>
-    public void AfterFrame() => Http.Hub.WaitForInFlight(TimeSpan.FromSeconds(30));
+    public void AfterFrame() => Http.Hub.WaitForInFlight(Http.Hub.Timeout + TimeSpan.FromSeconds(5));
 
     public void Dispose()
     {

@@ -35,7 +35,7 @@ public sealed class AdBoot : IDisposable
         {
             try
             {
-                services = EmbeddedServices.StartAsync(dataDir).GetAwaiter().GetResult();
+                services = EmbeddedServices.StartAsync(dataDir, new GameLogProvider()).GetAwaiter().GetResult();
                 url = services.BaseUrl;
             }
             catch (Exception e)

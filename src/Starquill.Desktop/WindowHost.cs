@@ -31,15 +31,15 @@ public static class WindowHost
         }
 
         // Both are checked before the data folder, settings and services are opened.
-        if (X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
-        {
-            Console.Error.WriteLine(noDisplay);
-            return 1;
-        }
-
         if (options.ScreenshotPath != null && ScreenshotWriter.Check(options.ScreenshotPath) is { } badShot)
         {
             Console.Error.WriteLine(badShot);
+            return 1;
+        }
+
+        if (X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
 

@@ -14,11 +14,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
-    // SQLite result codes that mean "busy right now", not "broken file"; those must not move good data aside.
-    const int SqliteBusy = 5, SqliteLocked = 6;
-
-    // A file or mount that cannot be written is not a broken file either: read it instead.
-    const int SqliteReadOnly = 8;
+    // SQLite result codes that mean the disk or the folder refused (busy, read-only, full, failing), not
+    // that the file is broken; those must never move good data aside.
+    const int SqlitePerm = 3, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoErr = 10, SqliteFull = 13, SqliteCantOpen = 14;
 
     readonly Dictionary<string, object> values;
     readonly SqliteConnection? connection;
@@ -56,7 +54,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return Load(path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly && File.Exists(path))
+        catch (SqliteException e) when (IsRefusal(e) && File.Exists(path))
         {
             Log.Debug($"settings: {path} cannot be written ({e.Message}); playing on what it holds, changes will not be kept");
             return OpenReadOnlyOrEmpty(path);
@@ -98,16 +96,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             if (!HasSqliteHeader(path))
                 throw new InvalidDataException("not a SQLite database");
-            try
-            {
-                return new SqliteSettingsStore(null, ReadOnce(path, immutable: false));
-            }
-            catch (SqliteException) when (!File.Exists(path + "-wal"))
-            {
-                // With no -shm to be had on a read-only folder, SQLite only reads a file it may treat as unchanging;
-                // without a -wal beside it, everything is in the main file.
-                return new SqliteSettingsStore(null, ReadOnce(path, immutable: true));
-            }
+            // Without a -wal beside it (no game has it open, none died with writes in its log) everything is in
+            // the main file, and SQLite may read it as unchanging: no -wal or -shm is made, which a read-only
+            // folder could not hold anyway. Otherwise the log is read too.
+            var wal = new FileInfo(path + "-wal");
+            return new SqliteSettingsStore(null, ReadOnce(path, immutable: !wal.Exists || wal.Length == 0));
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
@@ -214,8 +207,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     static bool IsOpenFailure(Exception e) =>
         e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
 
-    static bool IsBadFile(Exception e) =>
-        IsOpenFailure(e) && e is not SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
+    static bool IsRefusal(SqliteException e) =>
+        e.SqliteErrorCode is SqlitePerm or SqliteBusy or SqliteLocked or SqliteReadOnly or SqliteIoErr or SqliteFull or SqliteCantOpen;
+
+    static bool IsBadFile(Exception e) => IsOpenFailure(e) && !(e is SqliteException s && IsRefusal(s));
 
     /// <summary>Renames the file and its WAL companions; returns the new name, or null when that failed.</summary>
     static string? MoveAside(string path)

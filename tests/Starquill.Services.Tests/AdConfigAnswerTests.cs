@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
-using Starquill.Services.Hosting;
 using Starquill.Services.AdConfig;
+using Starquill.Services.Hosting;
 using Starquill.Services.Tests.Support;
 
 namespace Starquill.Services.Tests;

@@ -97,14 +97,12 @@ public class DamagedScoreDatabaseTests
         Assert.Equal("3#4#6", await banner.Content.ReadAsStringAsync());
     }
 
-    [Theory]
-    [MemberData(nameof(Damage))]
-    public async Task Standalone_the_start_stops_naming_the_file_and_leaves_it_where_it_is(string how)
+    // Standalone does not read a whole operator's board at start, so only damage that shows on opening is tried here.
+    [Fact]
+    public async Task Standalone_the_start_stops_naming_the_file_and_leaves_it_where_it_is()
     {
         using var dir = new TempDir();
-        var damaged = await DamageAsync(dir, how);
-        if (how == "pages")
-            return; // Standalone does not read a whole operator's board at start; that damage shows at the first fetch.
+        var damaged = await DamageAsync(dir, "text");
 
         var error = await Assert.ThrowsAsync<ServiceDataException>(() => RunningServices.StartAsync(existing: dir));
 

@@ -20,9 +20,15 @@ internal static class AdConfigFile
             return defaults;
         }
 
+        return Parse(File.ReadAllText(path), path);
+    }
+
+    /// <summary>The file's text read as a configuration; <see cref="InvalidDataException"/> naming <paramref name="path"/> when it is not one.</summary>
+    public static AdConfiguration Parse(string json, string path)
+    {
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), AdConfigJson.Default.AdConfiguration)
+            return JsonSerializer.Deserialize(json, AdConfigJson.Default.AdConfiguration)
                 ?? throw new InvalidDataException("the file holds null");
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)

@@ -45,6 +45,7 @@ public sealed class EmbeddedServices : IAsyncDisposable
             ContentRootPath = settings.DataDir,
         });
         builder.Services.AddStarquillServices(settings);
+        builder.Services.AddSingleton<IHostLifetime, GameOwnedLifetime>();
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);

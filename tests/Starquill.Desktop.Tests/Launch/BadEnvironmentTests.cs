@@ -46,8 +46,11 @@ public sealed class BadEnvironmentTests : IDisposable
         Assert.Equal(before, Listing(data));
     }
 
-    [Fact]
-    public void A_killed_game_leaves_the_folder_free_for_the_next()
+    // TERM also shows the embedded services leave the game's signals to the game: they used to keep a terminated game running.
+    [Theory]
+    [InlineData("KILL")]
+    [InlineData("TERM")]
+    public void A_killed_or_terminated_game_ends_and_leaves_the_folder_free_for_the_next(string signal)
     {
         var data = Path.Combine(_dir.path, "data");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
@@ -70,11 +73,20 @@ public sealed class BadEnvironmentTests : IDisposable
             }
 
             Assert.True(held, "the running game never held its data folder");
+            using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+            }
+
+            Assert.True(game.WaitForExit(30_000), $"the game did not end on SIG{signal}");
         }
         finally
         {
-            game.Kill();
-            game.WaitForExit();
+            if (!game.HasExited)
+            {
+                game.Kill();
+                game.WaitForExit();
+            }
         }
 
         using var next = DataFolderLock.Take(data);

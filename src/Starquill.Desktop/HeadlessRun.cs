@@ -84,7 +84,7 @@ public static class HeadlessRun
         var sb = new StringBuilder();
         sb.Append(inv, $"{{\"seed\":{options.Seed},\"frames\":{frames},\"game_seconds\":{rt.Time.time:0.###}");
         sb.Append(inv, $",\"runs\":{tally.runs},\"best_final_score\":{tally.BestIncludingCurrent()}");
-        sb.Append(inv, $",\"distance_score\":{score},\"coins\":{coins},\"final_score\":{score + (100 * coins)}");
+        sb.Append(inv, $",\"distance_score\":{score},\"coins\":{coins},\"final_score\":{new_generate.FinalScore}");
         sb.Append(inv, $",\"crashes\":{tally.crashes},\"saves\":{tally.saves},\"hearts_left\":{Settings.ReadInt("TotalHearts")}");
         sb.Append(",\"scene\":\"").Append(JsonText(rt.activeScene)).Append('"');
         sb.Append(inv, $",\"frame_us_p50\":{Percentile(bins, steady, 0.50):0.0},\"frame_us_p99\":{Percentile(bins, steady, 0.99):0.0}");

@@ -16,7 +16,7 @@ public static class ServiceAddresses
         get => _baseUrl;
         set
         {
-            if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!WebAddress.IsHttp(value))
             {
                 throw new ArgumentException($"not an http or https address: '{value}'", nameof(value));
             }

@@ -67,5 +67,5 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Func<IEnumerator> routine) => StopRoutine(routine.Method.Name);
 
-    public int RunningRoutines(string routineName) => gameObject?.runtime?.Routines.Count(this, routineName) ?? 0;
+    internal int RunningRoutines(string routineName) => gameObject?.runtime?.Routines.Count(this, routineName) ?? 0;
 }

@@ -23,7 +23,7 @@ public sealed class HttpHub : IDisposable
     }
 
     /// <summary>Transfers started and not yet finished; finished ones waiting for <see cref="Pump"/> do not count.</summary>
-    public int InFlight
+    internal int InFlight
     {
         get { lock (gate) return inFlight; }
     }

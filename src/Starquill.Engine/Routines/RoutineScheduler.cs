@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
-    public int Active
+    internal int Active
     {
         get
         {

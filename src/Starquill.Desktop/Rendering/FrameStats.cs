@@ -1,3 +1,5 @@
+using Starquill.Host;
+
 namespace Starquill.Desktop.Rendering;
 
 /// <summary>Per-frame timings of a benchmark run and the one JSON line that reports them.</summary>

@@ -65,17 +65,6 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopAll(Behaviour owner)
-    {
-        foreach (var r in _list)
-        {
-            if (!r.ended && r.owner == owner)
-            {
-                End(r);
-            }
-        }
-    }
-
     internal int Count(Behaviour owner, string name)
     {
         var n = 0;

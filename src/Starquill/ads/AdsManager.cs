@@ -43,7 +43,7 @@ public partial class AdsManager : Behaviour, IUnitAdsInitializationListener
 
     private static bool OnIos => Device.platform == "IPhonePlayer";
 
-    private static IUnitAdsSdk Sdk => AdPlatform.unitAds;
+    private static IUnitAdsSdk Sdk => GamePlatform.current.unitAds;
 
     public override void Awake()
     {

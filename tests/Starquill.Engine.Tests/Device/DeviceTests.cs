@@ -5,7 +5,9 @@ namespace Starquill.Engine.Tests;
 [Collection(PlatformStatics.Name)]
 public sealed class DeviceTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("starquill-device-").FullName;
+    readonly TempFolder temp = new("starquill-device-");
+
+    string folder => temp.path;
     readonly List<string> logged = [];
 
     public DeviceTests()
@@ -19,7 +21,7 @@ public sealed class DeviceTests : IDisposable
         Device.Reset();
         Log.Sink = null;
         Log.ToStdErr = true;
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     string IdFile => Path.Combine(folder, "device-id");

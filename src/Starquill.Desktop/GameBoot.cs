@@ -41,8 +41,8 @@ public sealed class GameBoot : IDisposable
         platform ??= new GamePlatform();
         var boot = OpenStorageOnly(options, platform.clock);
         Log.OpenFile(boot.DataDir);
-        Device.Init(boot.DataDir);
         GameStatics.ResetToProcessStart();
+        platform.device.Init(boot.DataDir);
         GamePlatform.Install(platform);
 
         var runtime = new Runtime(options.Seed);

@@ -28,7 +28,7 @@ public class BoardViewsBench
     public void Setup()
     {
         Log.ToStdErr = false;
-        Device.deviceUniqueIdentifier = Uid;
+        GamePlatform.current.device.deviceUniqueIdentifier = Uid;
         var clock = new FakeTimeProvider(new DateTimeOffset(Now, TimeSpan.Zero));
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         // The board's own fetch never answers here; the benchmark hands it the answer itself.

@@ -36,11 +36,11 @@ public partial class AdEngine
             var activity = GamePlatform.current.currentActivity ?? throw new InvalidOperationException("no current activity");
             var packageName = activity.getPackageName();
             versionName = activity.getPackageInfo(packageName, 0).versionName ?? "";
-            language = Device.systemLanguage;
-            osVersion = Device.operatingSystem;
-            model = Device.deviceModel;
-            deviceId = Device.deviceUniqueIdentifier;
-            appname = Device.productName;
+            language = GamePlatform.current.device.systemLanguage;
+            osVersion = GamePlatform.current.device.operatingSystem;
+            model = GamePlatform.current.device.deviceModel;
+            deviceId = GamePlatform.current.device.deviceUniqueIdentifier;
+            appname = GamePlatform.current.device.productName;
         }
         catch (Exception)
         {

@@ -5,7 +5,7 @@ namespace Starquill;
 // Priorities and fall-through: set-up of each format, the banner, the interstitial and the rewarded video.
 public partial class AdEngine
 {
-    private static bool Offline => Device.internetReachability == NetworkReachability.NotReachable;
+    private static bool Offline => GamePlatform.current.device.internetReachability == NetworkReachability.NotReachable;
 
     // ---- set-up, once a format's answer has been handled ----
 

@@ -49,7 +49,7 @@ public partial class ScoreUI : Behaviour
 
     public override void Awake()
     {
-        DeviceUniqueID = Device.deviceUniqueIdentifier;
+        DeviceUniqueID = GamePlatform.current.device.deviceUniqueIdentifier;
         score_Getdata = ScoreRequests.FetchForm(DeviceUniqueID);
         StartRoutine(getscore);
         currentDate = GamePlatform.current.LocalNow();

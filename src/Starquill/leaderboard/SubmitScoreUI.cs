@@ -38,7 +38,7 @@ public partial class SubmitScoreUI : Behaviour
     public override void Awake()
     {
         LoadStoredNameAndScore();
-        DeviceUniqueID = Device.deviceUniqueIdentifier;
+        DeviceUniqueID = GamePlatform.current.device.deviceUniqueIdentifier;
         NameSprite = Found("NameSprite");
         NameText = Found("NameText");
         NoticeBoardText = Found("NoticeBoardText");

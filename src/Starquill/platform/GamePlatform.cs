@@ -4,8 +4,8 @@ namespace Starquill;
 
 /// <summary>
 /// Everything the game reaches outside itself, in one object: the host activity, the three ad
-/// network SDKs, analytics, the social sign-in, the engine's current activity, the screen sleep
-/// timeout, the browser, HTTP with the services' address, and the one clock every wall-clock read
+/// network SDKs, analytics, the social sign-in, the engine's current activity, the device's facts
+/// and screen sleep timeout, the browser, HTTP with the services' address, and the one clock every wall-clock read
 /// goes through. A host builds one at boot and <see cref="Install"/>s it; until then (and after
 /// <see cref="Reset"/>) the stand-ins answer as a device with nothing behind them would.
 /// Frame time is the runtime's, not this clock's.
@@ -39,6 +39,9 @@ public sealed class GamePlatform
 
     /// <summary>Null when the game runs without an activity to ask.</summary>
     public ICurrentActivity? currentActivity { get; set; }
+
+    /// <summary>The device's identifier, system, model, language and network reachability.</summary>
+    public Device device { get; set; } = new();
 
     /// <summary>Seconds before the screen dims; <see cref="NeverSleep"/> keeps it on.</summary>
     public int sleepTimeout { get; set; }

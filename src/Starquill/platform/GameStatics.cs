@@ -1,5 +1,3 @@
-using Starquill.Engine;
-
 namespace Starquill;
 
 /// <summary>
@@ -28,7 +26,6 @@ public static class GameStatics
         AdLoading.instance = null;
         RewardVideoAdCalling.is_reward_btn = false;
 
-        Device.Reset();
         GamePlatform.Reset();
     }
 }

@@ -25,7 +25,7 @@ sealed class AdWorld : IDisposable
     /// <param name="baseUrl">The configuration service; <paramref name="beforeAnswers"/> runs on the new AdEngine before any answer is handled.</param>
     public AdWorld(string baseUrl, Action<AdEngine>? beforeAnswers = null, ICurrentActivity? activity = null, Action? device = null)
     {
-        Device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        GamePlatform.current.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         device?.Invoke();
         unit = new FakeUnitAds(journal);
         zone = new FakeZoneAds(journal);

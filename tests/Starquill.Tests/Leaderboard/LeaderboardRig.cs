@@ -17,7 +17,7 @@ sealed class LeaderboardRig : IDisposable
 
     public LeaderboardRig(string serviceUrl, DateTime now, Action<SceneBuilder>? gameOver = null, int seed = 1)
     {
-        Device.deviceUniqueIdentifier = Uid;
+        GamePlatform.current.device.deviceUniqueIdentifier = Uid;
         harness.SetNow(now);
         harness.platform.serviceUrl = serviceUrl;
 

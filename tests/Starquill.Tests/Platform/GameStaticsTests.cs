@@ -16,7 +16,7 @@ public class GameStaticsTests
         ["host"] = (() => GamePlatform.current.host = new Starquill.Tests.Screens.FakeHost(), () => GamePlatform.current.host is NoHostActivity),
         ["sleep timeout"] = (() => GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep, () => GamePlatform.current.sleepTimeout == 0),
         ["service address"] = (() => GamePlatform.current.serviceUrl = "http://127.0.0.1:1", () => GamePlatform.current.serviceUrl == GamePlatform.DefaultServiceUrl),
-        ["device"] = (() => Device.deviceModel = "Pixel 7", () => Device.deviceModel != "Pixel 7"),
+        ["device"] = (() => GamePlatform.current.device.deviceModel = "Pixel 7", () => GamePlatform.current.device.deviceModel != "Pixel 7"),
         ["links"] = (() => GameLinks.rateUs = "https://elsewhere.example", () => GameLinks.rateUs == GameLinks.DefaultRateUs),
         ["scroll step"] = (() => new_generate.staticSpeed = -0.5f, () => new_generate.staticSpeed == 0f),
         ["camera"] = (() => main_camera.mainCameraPositon = Vector3.One, () => main_camera.mainCameraPositon == Vector3.Zero),

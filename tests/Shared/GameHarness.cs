@@ -5,11 +5,12 @@ namespace Starquill.TestSupport;
 
 /// <summary>
 /// The one set-up every game test starts from. Creating it puts every process-wide static back to
-/// process start, gives the game fresh in-memory settings, and installs a platform of fakes: the
-/// absent ad networks and host, links recorded in <see cref="opened"/>, and a fake clock standing at
-/// <see cref="StartTime"/> in UTC (move it with <c>clock.Advance</c> or <c>clock.SetUtcNow</c>).
-/// Swap any seam on <see cref="platform"/> before the first scene; Dispose resets everything again.
-/// HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers are real).
+/// process start, gives the game fresh in-memory settings, and installs a platform of fakes: a
+/// recording <see cref="host"/>, links recorded in <see cref="opened"/>, ad networks that never
+/// fill, and a fake clock standing at <see cref="StartTime"/> in UTC (move it with
+/// <see cref="SetNow"/> or <c>clock.Advance</c>). Swap any seam on <see cref="platform"/> before the
+/// first scene; Dispose resets everything again. Device facts are this machine's until a test sets
+/// them; HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers are real).
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -19,12 +20,14 @@ public sealed class GameHarness : IDisposable
 
     public readonly List<string> opened = [];
 
+    public readonly FakeHost host = new();
+
     public GameHarness()
     {
         GameStatics.ResetToProcessStart();
         Settings.Use(store);
         clock = UtcClock(StartTime);
-        platform = new GamePlatform { clock = clock, openLink = opened.Add };
+        platform = new GamePlatform { clock = clock, openLink = opened.Add, host = host };
         GamePlatform.Install(platform);
     }
 

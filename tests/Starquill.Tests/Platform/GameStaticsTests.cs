@@ -13,7 +13,7 @@ public class GameStaticsTests
     private static readonly Dictionary<string, (Action dirty, Func<bool> fresh)> Statics = new()
     {
         ["platform"] = (() => GamePlatform.Install(new GamePlatform { clock = new FakeTimeProvider() }), () => GamePlatform.current.clock == TimeProvider.System),
-        ["host"] = (() => GamePlatform.current.host = new Starquill.Tests.Screens.FakeHost(), () => GamePlatform.current.host is NoHostActivity),
+        ["host"] = (() => GamePlatform.current.host = new FakeHost(), () => GamePlatform.current.host is NoHostActivity),
         ["sleep timeout"] = (() => GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep, () => GamePlatform.current.sleepTimeout == 0),
         ["service address"] = (() => GamePlatform.current.serviceUrl = "http://127.0.0.1:1", () => GamePlatform.current.serviceUrl == GamePlatform.DefaultServiceUrl),
         ["device"] = (() => GamePlatform.current.device.deviceModel = "Pixel 7", () => GamePlatform.current.device.deviceModel != "Pixel 7"),

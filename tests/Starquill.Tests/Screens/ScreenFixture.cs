@@ -13,18 +13,17 @@ public sealed class ScreenFixture : IDisposable
 
     public readonly GameHarness harness = new();
 
-    public readonly FakeHost host = new();
-
     public ScreenFixture(int seed = 7)
     {
         // The start-up scene makes the ad objects; their requests go nowhere here.
         harness.platform.serviceUrl = DeadLoopback();
-        harness.platform.host = host;
         runtime = new Runtime(seed);
         GameCatalog.RegisterAll(runtime);
     }
 
     public Runtime runtime { get; }
+
+    public FakeHost host => harness.host;
 
     public MemorySettingsStore store => harness.store;
 

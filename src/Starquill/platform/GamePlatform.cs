@@ -5,8 +5,8 @@ namespace Starquill;
 /// <summary>
 /// Everything the game reaches outside itself, in one object: the host activity, the three ad
 /// network SDKs, analytics, the social sign-in, the engine's current activity, the device's facts
-/// and screen sleep timeout, the browser, HTTP with the services' address, and the one clock every wall-clock read
-/// goes through. A host builds one at boot and <see cref="Install"/>s it; until then (and after
+/// and screen sleep timeout, the browser, HTTP with the services' address, and the one clock every
+/// wall-clock read goes through. A host builds one at boot and <see cref="Install"/>s it; until then (and after
 /// <see cref="Reset"/>) the stand-ins answer as a device with nothing behind them would.
 /// Frame time is the runtime's, not this clock's.
 /// </summary>

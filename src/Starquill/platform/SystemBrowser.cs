@@ -9,7 +9,6 @@ namespace Starquill;
 /// </summary>
 public static class SystemBrowser
 {
-
     /// <summary>True when the link was handed to the host.</summary>
     public static bool OpenURL(string link)
     {

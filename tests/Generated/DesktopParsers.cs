@@ -1,7 +1,7 @@
 using System.Text.Json;
 using CsCheck;
-using Starquill.Desktop;
-using Starquill.Desktop.Ads;
+using Starquill.Host;
+using Starquill.Host.Ads;
 
 namespace Starquill.Generated;
 

@@ -30,7 +30,7 @@ public class AdConfigAnswerTests
     [MemberData(nameof(Configurations))]
     public async Task Each_format_answers_its_list_from_the_file(string? file, string banner, string interstitial, string rewarded)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         if (file is not null)
             File.WriteAllText(dir.File(AdConfigFile.FileName), file);
         await using var services = await RunningServices.StartAsync(existing: dir);
@@ -76,7 +76,7 @@ public class AdConfigAnswerTests
     [MemberData(nameof(BrokenFiles))]
     public async Task A_broken_file_stops_the_standalone_start_and_names_the_file(string file)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         File.WriteAllText(dir.File(AdConfigFile.FileName), file);
 
         var error = await Assert.ThrowsAsync<ServiceDataException>(() => RunningServices.StartAsync(existing: dir));
@@ -88,11 +88,11 @@ public class AdConfigAnswerTests
     [MemberData(nameof(BrokenFiles))]
     public async Task Inside_the_game_a_broken_file_gives_the_default_order_and_a_line_naming_it(string file)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         File.WriteAllText(dir.File(AdConfigFile.FileName), file);
         var log = new CapturingLogger();
 
-        await using var services = await EmbeddedServices.StartAsync(dir.Path, log);
+        await using var services = await EmbeddedServices.StartAsync(dir.path, log);
         using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
 
         using var inter = await client.PostAsync("/sdk/inter.aspx", new FormUrlEncodedContent(GameForm));

@@ -54,7 +54,7 @@ public class DamagedScoreDatabaseTests
     public static TheoryData<string> Damage => new() { "text", "pages" };
 
     /// <summary>Leaves a damaged board in the folder: a text file, or a real board with junk over its pages.</summary>
-    static async Task<byte[]> DamageAsync(TempDir dir, string how)
+    static async Task<byte[]> DamageAsync(TempFolder dir, string how)
     {
         var path = dir.File(ScoreStore.FileName);
         if (how == "text")
@@ -80,14 +80,14 @@ public class DamagedScoreDatabaseTests
     [MemberData(nameof(Damage))]
     public async Task Inside_the_game_the_board_is_moved_aside_and_a_fresh_one_starts(string how)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var damaged = await DamageAsync(dir, how);
         var log = new CapturingLogger();
 
-        await using var services = await EmbeddedServices.StartAsync(dir.Path, log);
+        await using var services = await EmbeddedServices.StartAsync(dir.path, log);
         using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
 
-        var aside = Assert.Single(Directory.GetFiles(dir.Path, ScoreStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        var aside = Assert.Single(Directory.GetFiles(dir.path, ScoreStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.Equal(damaged, await File.ReadAllBytesAsync(aside));
         Assert.Single(log.Entries, e => e.Message.Contains(dir.File(ScoreStore.FileName)) && e.Message.Contains(aside));
         using var store = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(name: "Fresh")));
@@ -101,13 +101,13 @@ public class DamagedScoreDatabaseTests
     [Fact]
     public async Task Standalone_the_start_stops_naming_the_file_and_leaves_it_where_it_is()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var damaged = await DamageAsync(dir, "text");
 
         var error = await Assert.ThrowsAsync<ServiceDataException>(() => RunningServices.StartAsync(existing: dir));
 
         Assert.Contains(dir.File(ScoreStore.FileName), error.Message);
         Assert.Equal(damaged, await File.ReadAllBytesAsync(dir.File(ScoreStore.FileName)));
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(dir.path, "*.corrupt-*"));
     }
 }

@@ -29,14 +29,14 @@ public class StandaloneStartTests
     [Fact]
     public void A_port_in_use_is_named()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         var taken = new TcpListener(IPAddress.Loopback, 0);
         taken.Start();
         try
         {
             var url = $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}";
 
-            var line = OneLine(ProgramRun.Run(Service, ["--data-dir", dir.Path, "--urls", url]));
+            var line = OneLine(ProgramRun.Run(Service, ["--data-dir", dir.path, "--urls", url]));
 
             Assert.Contains(url, line);
             Assert.Contains("address already in use", line);
@@ -50,25 +50,25 @@ public class StandaloneStartTests
     [Fact]
     public void A_damaged_score_database_is_named_and_left_where_it_is()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
         File.WriteAllText(dir.File(ScoreStore.FileName), "an operator's board, damaged");
 
-        var line = OneLine(ProgramRun.Run(Service, ["--data-dir", dir.Path, "--urls", FreePortUrl()]));
+        var line = OneLine(ProgramRun.Run(Service, ["--data-dir", dir.path, "--urls", FreePortUrl()]));
 
         Assert.Contains(dir.File(ScoreStore.FileName), line);
         Assert.Equal("an operator's board, damaged", File.ReadAllText(dir.File(ScoreStore.FileName)));
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(dir.path, "*.corrupt-*"));
     }
 
     [MountFact]
     public void A_read_only_data_folder_is_named()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder();
 
-        var line = OneLine(ProgramRun.Run(Service, ["--data-dir", dir.Path, "--urls", FreePortUrl()],
-            mounts: $"mount --bind '{dir.Path}' '{dir.Path}'\nmount -o remount,bind,ro '{dir.Path}'"));
+        var line = OneLine(ProgramRun.Run(Service, ["--data-dir", dir.path, "--urls", FreePortUrl()],
+            mounts: $"mount --bind '{dir.path}' '{dir.path}'\nmount -o remount,bind,ro '{dir.path}'"));
 
-        Assert.Contains(dir.Path, line);
+        Assert.Contains(dir.path, line);
         Assert.Contains("Read-only", line);
     }
 }

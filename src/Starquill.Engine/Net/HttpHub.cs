@@ -15,13 +15,18 @@ public sealed class HttpHub : IDisposable
     readonly CancellationTokenSource stopping = new();
     readonly ConcurrentQueue<(WebRequest request, string? error, string text)> finished = new();
     readonly object gate = new();
+    readonly TimeProvider clock;
     int inFlight;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
 
-    /// <summary>The hub owns <paramref name="handler"/> and disposes it with itself.</summary>
-    public HttpHub(HttpMessageHandler? handler = null, TimeSpan? timeout = null)
+    /// <summary>
+    /// The hub owns <paramref name="handler"/> and disposes it with itself; <paramref name="clock"/> times
+    /// the waits and each transfer's <paramref name="timeout"/> (15 s when not given).
+    /// </summary>
+    public HttpHub(HttpMessageHandler? handler = null, TimeProvider? clock = null, TimeSpan? timeout = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         client = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
         // Each transfer keeps its own limit, so the message can say which request ran out of time.
         client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
@@ -34,7 +39,7 @@ public sealed class HttpHub : IDisposable
     public TimeSpan Timeout { get; }
 
     /// <summary>Transfers started and not yet finished; finished ones waiting for <see cref="Pump"/> do not count.</summary>
-    public int InFlight
+    internal int InFlight
     {
         get { lock (gate) return inFlight; }
     }
@@ -59,12 +64,12 @@ public sealed class HttpHub : IDisposable
     /// <summary>Blocks until no transfer is in flight; false if <paramref name="max"/> ran out first.</summary>
     public bool WaitForInFlight(TimeSpan max)
     {
-        var deadline = DateTime.UtcNow + max;
+        var started = clock.GetTimestamp();
         lock (gate)
         {
             while (inFlight > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = max - clock.GetElapsedTime(started);
                 if (left <= TimeSpan.Zero)
                     return false;
                 Monitor.Wait(gate, left);
@@ -87,8 +92,8 @@ public sealed class HttpHub : IDisposable
     {
         string? error;
         var text = "";
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
-        limit.CancelAfter(Timeout);
+        using var timer = new CancellationTokenSource(Timeout, clock);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token, timer.Token);
         try
         {
             // Built here so a malformed address becomes the request's error, not the caller's exception.
@@ -97,7 +102,7 @@ public sealed class HttpHub : IDisposable
             text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
             error = response.IsSuccessStatusCode ? null : StatusError(response);
         }
-        catch (OperationCanceledException) when (limit.IsCancellationRequested && !stopping.IsCancellationRequested)
+        catch (OperationCanceledException) when (timer.IsCancellationRequested && !stopping.IsCancellationRequested)
         {
             error = string.Create(CultureInfo.InvariantCulture, $"timed out after {Timeout.TotalSeconds:0.###} s");
             text = "";

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Starquill.Desktop.Tests.Host;
 using Starquill.Engine;
 
 namespace Starquill.Desktop.Tests.Launch;

@@ -22,7 +22,7 @@ public sealed class HttpTimeLimitTests : IDisposable
     {
         using var server = new LoopbackServer(body: "3#4#6");
         server.Hold();
-        using var hub = new HttpHub(new SocketsHttpHandler { UseProxy = false }, TimeSpan.FromMilliseconds(300));
+        using var hub = new HttpHub(new SocketsHttpHandler { UseProxy = false }, timeout: TimeSpan.FromMilliseconds(300));
         try
         {
             var request = hub.PostForm(server.Url + "sdk/banner.aspx", [new("id", "a")]);

@@ -245,7 +245,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return 0;
         if (value is int number)
             return number;
-        ReportOnce(misreadKeys, key, $"settings: {key} holds the text \"{value}\", not a number; reading it as 0");
+        // Some keys are read every frame: the line is made only the first time.
+        if (misreadKeys.Add(key))
+            Log.Debug($"settings: {key} holds the text \"{value}\", not a number; reading it as 0");
         return 0;
     }
 
@@ -255,14 +257,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return "";
         if (value is string text)
             return text;
-        ReportOnce(misreadKeys, key, $"settings: {key} holds the number {value}, not a text; reading it as \"\"");
+        if (misreadKeys.Add(key))
+            Log.Debug($"settings: {key} holds the number {value}, not a text; reading it as \"\"");
         return "";
-    }
-
-    static void ReportOnce(HashSet<string> reported, string key, string line)
-    {
-        if (reported.Add(key))
-            Log.Debug(line);
     }
 
     public bool Exists(string key) => values.ContainsKey(key);
@@ -298,7 +295,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (SqliteException e)
         {
             // A full or failing disk must not stop the run; the value still holds for this session.
-            ReportOnce(unstoredKeys, key, $"settings: could not store {key} ({e.Message}); keeping it in memory this session");
+            if (unstoredKeys.Add(key))
+                Log.Debug($"settings: could not store {key} ({e.Message}); keeping it in memory this session");
         }
     }
 

@@ -90,7 +90,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public static SqliteSettingsStore OpenReadOnly(string path)
     {
         path = Path.GetFullPath(path);
-        if (!File.Exists(path))
+        // An empty file is what SQLite leaves when it could not write even the header (a full disk).
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
             return new SqliteSettingsStore(null, new(StringComparer.Ordinal));
         try
         {

@@ -183,6 +183,9 @@ public sealed class BadEnvironmentTests : IDisposable
             Assert.DoesNotContain(Lines(r.Stdout), l => l.StartsWith("0 ", StringComparison.Ordinal) && l.EndsWith(".tmp", StringComparison.Ordinal));
             var failed = Lines(r.Stderr).Where(l => l.StartsWith("settings: could not store ", StringComparison.Ordinal)).ToList();
             Assert.Equal(failed.Distinct().Count(), failed.Count);
+            // The analytics file fails with the rest, in one line, and takes nothing down with it.
+            Assert.True(Lines(r.Stderr).Count(l => l.StartsWith("analytics: ", StringComparison.Ordinal)) <= 1, r.Stderr);
+            Assert.DoesNotContain(Lines(r.Stderr), l => l.Contains("Game_Analytics start failed"));
             if (folder == "later")
             {
                 Assert.Contains(failed, l => l.Contains("Total_Coins"));

@@ -68,7 +68,7 @@ internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores,
                 // An operator's database is theirs to repair or restore; never move it.
                 throw new ServiceDataException($"the score database {path} is damaged ({e.Message}); restore it from a backup or move it away, then start again", e);
             }
-            var aside = MoveAside(path);
+            var aside = MoveAside(path, settings.Clock);
             if (aside == null)
             {
                 Note(notes, $"score service: {path} is damaged ({e.Message}) and cannot be moved aside; the leaderboard is off this session");
@@ -123,9 +123,9 @@ internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores,
     }
 
     /// <summary>Renames the file and its WAL companions to "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;"; null when that failed.</summary>
-    static string? MoveAside(string path)
+    static string? MoveAside(string path, TimeProvider clock)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";

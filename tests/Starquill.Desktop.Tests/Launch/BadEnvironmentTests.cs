@@ -135,6 +135,21 @@ public sealed class BadEnvironmentTests : IDisposable
     }
 
     [MountFact]
+    public void A_screenshot_into_a_read_only_folder_is_refused_before_the_game_starts()
+    {
+        var shots = Path.Combine(_dir.path, "shots");
+        Directory.CreateDirectory(shots);
+        var data = Path.Combine(_dir.path, "data");
+
+        var r = ProgramRun.Run(Game, ["--screenshot", Path.Combine(shots, "a.png"), "--data-dir", data],
+            mounts: $"mount --bind '{shots}' '{shots}'\nmount -o remount,bind,ro '{shots}'");
+
+        Assert.Equal(1, r.Code);
+        Assert.Contains($"cannot write the screenshot {Path.Combine(shots, "a.png")}", r.Stderr);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [MountFact]
     public void A_read_only_folder_plays_on_what_it_holds_and_changes_nothing()
     {
         var data = Path.Combine(_dir.path, "data");

@@ -24,9 +24,6 @@ public sealed class GameBoot : IDisposable
 
     public string DataDir { get; }
 
-    /// <summary>The data folder cannot be written this session: changes are kept in memory only.</summary>
-    public bool ReadOnly => _lock?.ReadOnly ?? true;
-
     public Runtime Runtime { get; private set; } = null!;
 
     /// <summary>The host activity the game talks to: local games service, clipboard, splash, exit.</summary>

@@ -19,6 +19,8 @@ internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores,
     public static async Task<ServiceData> OpenAsync(ServiceSettings settings)
     {
         var notes = new List<string>();
+        if (!settings.Embedded)
+            CheckWritable(settings.DataDir);
         var adConfig = Task.Run(() => OpenAdConfig(settings, notes));
         var scores = Task.Run(() => OpenScores(settings, notes));
         try
@@ -92,6 +94,24 @@ internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores,
         {
             Note(notes, $"score service: cannot start a fresh {path} ({e.Message}); the leaderboard is off this session");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Both files fail in a folder that cannot be written, each in its own words; name the folder
+    /// once instead, so the operator reads the cause and not whichever file lost the race.
+    /// </summary>
+    static void CheckWritable(string dir)
+    {
+        var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServiceDataException($"cannot write to the data folder {dir}: {e.Message}", e);
         }
     }
 

@@ -31,6 +31,9 @@ public partial class main_camera : Behaviour
 public partial class home : Behaviour
 {
     public static bool pauseYes;
+
+    /// <summary>The menu whose pause holds the run's step in its <see cref="SpeedAtPause"/>, while paused.</summary>
+    public static home? pausedBy;
 }
 
 public partial class StoreManagerScript : Behaviour
@@ -61,6 +64,7 @@ public static class SharedRunState
         player.isHeartAdded = false;
         main_camera.mainCameraPositon = Vector3.Zero;
         home.pauseYes = false;
+        home.pausedBy = null;
         StoreManagerScript.isOnceUpdateValue = false;
         AdEngine.rewardReady = false;
         RewardVideoAdCalling.is_reward_btn = false;

@@ -183,7 +183,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < _pressQueue.Count; i++)
         {
             var button = _pressQueue[i];
-            if (button.gameObject.isDestroyed || !button.interactable)
+            if (!StillPressable(button))
             {
                 continue;
             }
@@ -200,6 +200,10 @@ public sealed class Runtime : IDisposable
 
         _pressQueue.Clear();
     }
+
+    // Presses queue before any is delivered, so an earlier press of this frame may have hidden,
+    // switched off or destroyed the button of a later one (OK pressed twice pays twice).
+    private static bool StillPressable(UiButton button) => button.visible && button.interactable;
 
     /// <summary>The text field that gets typed text, if any.</summary>
     public TextField? focusedField { get; private set; }

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Starquill.Desktop.Ads;
 using Starquill.Engine;
+using Starquill.Host.Ads;
 
 namespace Starquill.Benchmarks.Ads;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Starquill.Desktop;
 using Starquill.Engine;
+using Starquill.Host;
 
 namespace Starquill.Benchmarks;
 

@@ -1,0 +1,66 @@
+using Starquill.Engine;
+
+namespace Starquill.Host.Tests.Host;
+
+public class BootHostTests : IDisposable
+{
+    private readonly TempFolder dir = new();
+
+    public void Dispose()
+    {
+        HostActivity.current = new NoHostActivity();
+        SystemBrowser.open = null;
+        Settings.Use(new MemorySettingsStore());
+        ScreenStatics.ResetToProcessStart();
+        dir.Dispose();
+    }
+
+    private GameBoot Boot(params string[] extra) =>
+        GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, .. extra]));
+
+    [Fact]
+    public void A_first_launch_shows_the_splash_for_a_second_then_the_consent_prompt()
+    {
+        using var boot = Boot();
+        Assert.Same(boot.Host, HostActivity.current);
+        Assert.True(boot.Host.splashShown);
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        Assert.False(boot.Host.splashShown);
+        Assert.Equal("startUp", boot.Runtime.activeScene);
+        Assert.NotNull(boot.Runtime.Find("privacy_policy_prompt"));
+        // Signed in to the local profile by the start-up's own sign-in call.
+        Assert.True(boot.Host.isLogin());
+    }
+
+    [Fact]
+    public void A_games_service_file_that_cannot_be_written_still_leads_to_consent_and_home()
+    {
+        Directory.CreateDirectory(Path.Combine(dir.path, LocalGamesService.FileName));
+        using var boot = Boot();
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        Assert.False(boot.Host.splashShown);
+        Assert.True(Settings.ReadFlag("isPrivacyPlicy"));
+        var accept = boot.Runtime.Widgets.OfType<UiButton>().Single(b => b.visible && b.gameObject.name == "accept_btn");
+        boot.Runtime.Press(accept);
+        boot.Runtime.Step(1f / 60f);
+        Assert.Equal("homeScreen", boot.Runtime.activeScene);
+    }
+
+    [Fact]
+    public void A_run_started_on_another_scene_has_no_splash_to_wait_for()
+    {
+        using var boot = Boot("--scene", "homeScreen");
+
+        Assert.False(boot.Host.splashShown);
+    }
+}

@@ -17,23 +17,33 @@ public class ArtBookTests
 {
     private static readonly SpriteArtBook Book = SpriteArtBook.Discover([typeof(RunArt).Assembly]);
 
-    public static TheoryData<string> GameSprites() =>
-    [
-        "rocket", "hurdle", "coin", "heart", "explosion", "blinkbackground", "background1", "background2", "background3",
-        "free_move2", "coin_doubler", "magnet", "score-multiplier", "speed_up", "circle", "black_cir", "pause", "prompt_panel",
-        "button", "panel", "shade", "star", "strip_selected", "strip_unselected", "My_world_ranking_on", "My_world_ranking_off",
-        "top_ten_on", "top_ten_off", "today_selected", "today_unselected", "week_selected", "week_unselected",
-        "month_selected", "month_unselected", "character_1", "character_5", "character_10", "board_background",
-        "panel_background", "list_background", "name_box", "ad_prompt_panel", "ad_bar_back", "ad_bar_fill", "ad_ok_button",
-        "video_button", "ad_card", "ad_close", "ad_banner", "exit_title", "exit_btn_exit", "home_bg", "gameover_bg", "1",
-    ];
+    /// <summary>
+    /// Every sprite name the game uses, read off the scenes as they are built and shown: the whole
+    /// game launched as the desktop runs it, each scene loaded and every object walked.
+    /// </summary>
+    public static TheoryData<string, string> GameSprites()
+    {
+        var used = SceneSprites.Collect();
+        Assert.All(GameCatalog.Scenes, s => Assert.True(used.ContainsKey(s.Name), $"nothing drawn in {s.Name}"));
+        var data = new TheoryData<string, string>();
+        foreach (var (scene, names) in used)
+        {
+            foreach (var name in names)
+            {
+                data.Add(scene, name);
+            }
+        }
 
+        return data;
+    }
+
+    // Enumerated when the tests run, not when they are found: collecting launches the game.
     [Theory]
-    [MemberData(nameof(GameSprites))]
-    public void Every_sprite_the_game_names_is_painted_and_not_empty(string name)
+    [MemberData(nameof(GameSprites), DisableDiscoveryEnumeration = true)]
+    public void Every_sprite_a_built_scene_uses_is_painted_and_not_empty(string scene, string name)
     {
         var art = Book.Get(name);
-        Assert.NotNull(art);
+        Assert.True(art != null, $"{scene}: {name} is not painted");
         var canvas = art.PaintStrip();
         Assert.Equal(art.width * art.frames, canvas.width);
         var painted = 0;
@@ -45,7 +55,7 @@ public class ArtBookTests
             }
         }
 
-        Assert.True(painted > canvas.width * canvas.height / 40, $"{name} is almost empty");
+        Assert.True(painted > canvas.width * canvas.height / 40, $"{scene}: {name} is almost empty");
     }
 
     [Fact]

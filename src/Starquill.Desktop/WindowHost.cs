@@ -110,9 +110,17 @@ public static class WindowHost
         }
 
         window.Frame(path);
-        Console.WriteLine($"{{\"screenshot\":\"{path.Replace("\\", "\\\\").Replace("\"", "\\\"")}\",\"frames\":{frames},\"width\":{window.box.pixelWidth},\"height\":{window.box.pixelHeight}}}");
+        Console.WriteLine(ScreenshotLine(path, frames, window.box.pixelWidth, window.box.pixelHeight));
         return 0;
     }
+
+    internal static string ScreenshotLine(string path, int frames, int width, int height) => JsonLine.Write(json =>
+    {
+        json.WriteString("screenshot", path);
+        json.WriteNumber("frames", frames);
+        json.WriteNumber("width", width);
+        json.WriteNumber("height", height);
+    });
 
     private static int Bench(GameWindow window, Runtime runtime, int frames)
     {

@@ -27,24 +27,26 @@ public sealed class GameBoot : IDisposable
     public DesktopHostActivity Host { get; private set; } = null!;
 
     /// <summary>Data folder, log and settings only: for --print-settings.</summary>
-    public static GameBoot OpenStorageOnly(LaunchOptions options)
+    public static GameBoot OpenStorageOnly(LaunchOptions options, TimeProvider? clock = null)
     {
         var dir = DataFolder.Resolve(options.DataDir);
-        var store = SqliteSettingsStore.Open(Path.Combine(dir, "settings.db"));
+        var store = SqliteSettingsStore.Open(Path.Combine(dir, "settings.db"), clock);
         Settings.Use(store);
         return new GameBoot(dir, store);
     }
 
-    /// <summary>Opens storage, builds the runtime and loads the first scene.</summary>
-    public static GameBoot Start(LaunchOptions options)
+    /// <summary>Opens storage, builds the runtime and loads the first scene; <paramref name="platform"/> (tests) replaces the real clock and stand-ins before the boot adds its own seams.</summary>
+    public static GameBoot Start(LaunchOptions options, GamePlatform? platform = null)
     {
-        var boot = OpenStorageOnly(options);
+        platform ??= new GamePlatform();
+        var boot = OpenStorageOnly(options, platform.clock);
         Log.OpenFile(boot.DataDir);
-        Device.Init(boot.DataDir);
-        SharedRunState.ResetToProcessStart();
+        GameStatics.ResetToProcessStart();
+        platform.device.Init(boot.DataDir);
+        GamePlatform.Install(platform);
 
         var runtime = new Runtime(options.Seed);
-        runtime.FrameStarting += Http.Hub.Pump;
+        runtime.FrameStarting += GamePlatform.current.http.Pump;
         GameCatalog.RegisterAll(runtime);
         boot.Runtime = runtime;
 
@@ -57,18 +59,19 @@ public sealed class GameBoot : IDisposable
     }
 
     /// <summary>Base address of the score and ad configuration services (embedded, or --services-url).</summary>
-    public string ServicesUrl => _ads?.servicesUrl ?? AdServiceAddress.baseUrl;
+    public string ServicesUrl => _ads?.servicesUrl ?? GamePlatform.current.serviceUrl;
 
     /// <summary>
     /// For headless hosts, after each frame: waits for the transfers in flight, so a request made in
     /// one frame is seen done in the next and a seed always gives the same run.
     /// </summary>
-    public void AfterFrame() => Http.Hub.WaitForInFlight(TimeSpan.FromSeconds(30));
+    public void AfterFrame() => GamePlatform.current.http.WaitForInFlight(TimeSpan.FromSeconds(30));
 
     public void Dispose()
     {
         Runtime?.Dispose();
         _ads?.Dispose();
         _store.Dispose();
+        GameStatics.ResetToProcessStart();
     }
 }

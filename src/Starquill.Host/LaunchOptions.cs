@@ -84,7 +84,7 @@ public sealed class LaunchOptions
                 case "--bench-frames": o.BenchFrames = Int(1); break;
                 case "--services-url":
                     var url = Value();
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                    if (!WebAddress.IsHttp(url))
                     {
                         throw new UsageException($"--services-url needs an http or https address, not '{url}'");
                     }

@@ -42,8 +42,6 @@ public sealed unsafe class FontFace : IDisposable
 
     public readonly record struct Glyph(Rectangle rec, float offsetX, float offsetY, float advance);
 
-    public Texture2D atlas => _atlas;
-
     public bool builtin => _builtin != null;
 
     /// <summary>A face from font files (either may be missing), loaded with <paramref name="codepoints"/>.</summary>

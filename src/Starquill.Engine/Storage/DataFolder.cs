@@ -26,10 +26,6 @@ public static class DataFolder
         var own = env("STARQUILL_DATA_DIR");
         if (!string.IsNullOrEmpty(own))
             return own;
-        // The XDG rules say a relative XDG_DATA_HOME is to be ignored.
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, "starquill");
-        return Path.Combine(home, ".local", "share", "starquill");
+        return DataHome.StarquillFolder(env, home);
     }
 }

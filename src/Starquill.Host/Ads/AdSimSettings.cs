@@ -43,19 +43,6 @@ public sealed class AdSimSettings
         return this;
     }
 
-    public AdSimSettings WithAutoClose(double? seconds)
-    {
-        autoClose = seconds;
-        return this;
-    }
-
-    public AdSimSettings WithLengths(double interstitial, double rewarded)
-    {
-        interstitialSeconds = interstitial;
-        rewardedSeconds = rewarded;
-        return this;
-    }
-
     /// <summary>
     /// The file given, else the data folder's "ad-sim.json", else the defaults. A file that cannot be
     /// read is logged and the defaults are used: a bad simulation file never stops the game.

@@ -67,7 +67,7 @@ public partial class AdEngine : Behaviour
 
     public override void Start()
     {
-        AdPlatform.sleepTimeout = AdPlatform.NeverSleep;
+        GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep;
         FetchBannerDetail();
         FetchIntertetialDetail();
         FetchVideoAddDetail();
@@ -89,7 +89,7 @@ public partial class AdEngine : Behaviour
     {
         try
         {
-            AdPlatform.social.Authenticate(success =>
+            GamePlatform.current.social.Authenticate(success =>
             {
                 if (success)
                 {
@@ -108,7 +108,7 @@ public partial class AdEngine : Behaviour
     {
         try
         {
-            AdPlatform.social.Authenticate(success => is_login = success);
+            GamePlatform.current.social.Authenticate(success => is_login = success);
         }
         catch (Exception)
         {

@@ -4,14 +4,12 @@ namespace Starquill.Host.Tests.Host;
 
 public class BootHostTests : IDisposable
 {
+    private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
 
     public void Dispose()
     {
-        HostActivity.current = new NoHostActivity();
-        SystemBrowser.open = null;
-        Settings.Use(new MemorySettingsStore());
-        ScreenStatics.ResetToProcessStart();
+        harness.Dispose();
         dir.Dispose();
     }
 
@@ -22,7 +20,7 @@ public class BootHostTests : IDisposable
     public void A_first_launch_shows_the_splash_for_a_second_then_the_consent_prompt()
     {
         using var boot = Boot();
-        Assert.Same(boot.Host, HostActivity.current);
+        Assert.Same(boot.Host, GamePlatform.current.host);
         Assert.True(boot.Host.splashShown);
 
         for (var i = 0; i < 70; i++)

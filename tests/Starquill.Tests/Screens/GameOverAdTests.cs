@@ -9,18 +9,14 @@ public class GameOverAdTests : IDisposable
 
     public GameOverAdTests()
     {
-        Device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        GamePlatform.current.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         f.store.WriteInt("isPrivacyPlicy", 0);
         f.Start("startUp");
         f.Step();
         Assert.Equal("homeScreen", f.scene);
     }
 
-    public void Dispose()
-    {
-        f.Dispose();
-        Device.Reset();
-    }
+    public void Dispose() => f.Dispose();
 
     private static AdEngine Engine => AdEngine._instance!;
 

@@ -46,6 +46,7 @@ public sealed class GameBoot : IDisposable
         GamePlatform.Install(platform);
 
         var runtime = new Runtime(options.Seed);
+        Runtime.Install(runtime);
         runtime.FrameStarting += GamePlatform.current.http.Pump;
         GameCatalog.RegisterAll(runtime);
         boot.Runtime = runtime;

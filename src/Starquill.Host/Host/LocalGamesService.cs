@@ -65,9 +65,7 @@ public sealed class LocalGamesService
         _state = next;
         try
         {
-            var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(next));
-            File.Move(temp, _path, overwrite: true);
+            Engine.AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(next));
             writes++;
             _writeFailing = false;
         }

@@ -74,7 +74,7 @@ internal sealed class PressDelivery
 
     private static void Run(UiButton button)
     {
-        if (button.gameObject.isDestroyed || !button.interactable)
+        if (!StillPressable(button))
         {
             return;
         }
@@ -88,6 +88,10 @@ internal sealed class PressDelivery
             Log.Debug($"{button.gameObject.name}: button operation {button.operation} failed: {e}");
         }
     }
+
+    // Presses queue before any is delivered, so an earlier press of this frame may have hidden,
+    // switched off or destroyed the button of a later one (OK pressed twice pays twice).
+    private static bool StillPressable(UiButton button) => button.visible && button.interactable;
 
     internal void Focus(TextField? field)
     {

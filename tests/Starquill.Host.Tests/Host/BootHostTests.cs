@@ -36,6 +36,25 @@ public class BootHostTests : IDisposable
     }
 
     [Fact]
+    public void A_games_service_file_that_cannot_be_written_still_leads_to_consent_and_home()
+    {
+        Directory.CreateDirectory(Path.Combine(dir.path, LocalGamesService.FileName));
+        using var boot = Boot();
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        Assert.False(boot.Host.splashShown);
+        Assert.True(Settings.ReadFlag("isPrivacyPlicy"));
+        var accept = boot.Runtime.Widgets.OfType<UiButton>().Single(b => b.visible && b.gameObject.name == "accept_btn");
+        boot.Runtime.Press(accept);
+        boot.Runtime.Step(1f / 60f);
+        Assert.Equal("homeScreen", boot.Runtime.activeScene);
+    }
+
+    [Fact]
     public void A_run_started_on_another_scene_has_no_splash_to_wait_for()
     {
         using var boot = Boot("--scene", "homeScreen");

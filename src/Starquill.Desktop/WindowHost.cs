@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
+using Starquill.Desktop.Screenshots;
 using Starquill.Desktop.Text;
 using Starquill.Engine;
 using Starquill.Host;
@@ -35,12 +36,25 @@ public static class WindowHost
             return 2;
         }
 
+        // Both are checked before the data folder, settings and services are opened.
+        if (options.ScreenshotPath != null && ScreenshotWriter.Check(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine(badShot);
+            return 1;
+        }
+
+        if (X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
         // The boot (settings, services, first scene) and the fonts need no window: they run on
         // their own threads while this one opens the window, which takes as long as either.
         var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
         // The services are not needed before the first frame: they start after it, not beside it.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var booting = Task.Factory.StartNew(() => GameBoot.Start(options, firstFrame.Task), TaskCreationOptions.LongRunning);
+        var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
         var sprites = new SpriteTextures(SpriteArtBook.Discover(GlyphSet.GameAssemblies()));
         sprites.PaintAllInBackground(HostViews.SplashSprite);
         var bench = options.BenchFrames > 0;
@@ -54,6 +68,12 @@ public static class WindowHost
         }
         catch
         {
+            // A boot that failed (the data folder held by another game) leaves no window behind.
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
             firstFrame.TrySetResult();
             throw;
         }
@@ -155,10 +175,27 @@ public static class WindowHost
             window.Frame();
         }
 
-        window.Frame(path);
-        Console.WriteLine($"{{\"screenshot\":\"{path.Replace("\\", "\\\\").Replace("\"", "\\\"")}\",\"frames\":{frames},\"width\":{window.box.pixelWidth},\"height\":{window.box.pixelHeight}}}");
+        try
+        {
+            window.Frame(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        Console.WriteLine(ScreenshotLine(path, frames, window.box.pixelWidth, window.box.pixelHeight));
         return 0;
     }
+
+    internal static string ScreenshotLine(string path, int frames, int width, int height) => JsonLine.Write(json =>
+    {
+        json.WriteString("screenshot", path);
+        json.WriteNumber("frames", frames);
+        json.WriteNumber("width", width);
+        json.WriteNumber("height", height);
+    });
 
     private static int Bench(GameWindow window, Runtime runtime, int frames)
     {

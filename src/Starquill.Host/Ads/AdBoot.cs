@@ -29,7 +29,6 @@ public sealed class AdBoot : IDisposable
     /// <summary>Installs the ad side; the embedded services start once <paramref name="servicesAfter"/> completes (at once without it).</summary>
     public static AdBoot Install(Runtime runtime, LaunchOptions options, string dataDir, Task? servicesAfter = null)
     {
-        AdStatics.ResetToProcessStart();
         Task<EmbeddedServices>? services = null;
         var url = options.ServicesUrl;
         if (url == null)
@@ -37,8 +36,9 @@ public sealed class AdBoot : IDisposable
             try
             {
                 // The services come up on a worker, the window's after its first frame; the
-                // game's first requests wait for them in the port's queue.
-                (url, services) = EmbeddedServices.StartInBackground(dataDir, startWhen: servicesAfter);
+                // game's first requests wait for them in the port's queue. Their warnings and
+                // errors go to starquill.log with the game's own lines.
+                (url, services) = EmbeddedServices.StartInBackground(dataDir, new LogLineProvider(Log.Debug), servicesAfter);
                 services.ContinueWith(
                     t => Log.Warn($"services: the embedded services did not start ({t.Exception!.GetBaseException().Message}); the leaderboard and ads are offline"),
                     CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
@@ -46,16 +46,16 @@ public sealed class AdBoot : IDisposable
             catch (Exception e)
             {
                 // The game still plays; ads and the leaderboard then fail as offline ones do.
-                Log.Warn($"services: the embedded services did not start ({e.Message}); using {AdServiceAddress.Default}");
-                url = AdServiceAddress.Default;
+                Log.Warn($"services: the embedded services did not start ({e.Message}); using {GamePlatform.DefaultServiceUrl}");
+                url = GamePlatform.DefaultServiceUrl;
             }
         }
 
-        AdServiceAddress.baseUrl = url;
+        GamePlatform.current.serviceUrl = url;
         var networks = SimulatedAdNetworks.Install(runtime, AdSimSettings.Load(options.AdSimFile, dataDir, options.Headless), options.Seed);
-        var analytics = new JsonLinesAnalytics(dataDir);
-        AdPlatform.analytics = analytics;
-        AdPlatform.currentActivity = new DesktopActivity();
+        var analytics = new JsonLinesAnalytics(dataDir, GamePlatform.current.clock);
+        GamePlatform.current.analytics = analytics;
+        GamePlatform.current.currentActivity = new DesktopActivity();
         return new AdBoot(services, analytics, networks, url);
     }
 
@@ -67,14 +67,12 @@ public sealed class AdBoot : IDisposable
             {
                 _services.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
-            catch (Exception e) when (_services.IsFaulted)
+            catch (Exception) when (_services.IsFaulted)
             {
                 // Said when it failed; nothing to stop.
-                _ = e;
             }
         }
 
         _analytics.Dispose();
-        AdStatics.ResetToProcessStart();
     }
 }

@@ -55,8 +55,13 @@ public static class WindowHost
         // The services are not needed before the first frame: they start after it, not beside it.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
-        var sprites = new SpriteTextures(SpriteArtBook.Discover(GlyphSet.GameAssemblies()));
-        sprites.PaintAllInBackground(HostViews.SplashSprite);
+        var painting = Task.Run(() =>
+        {
+            // The art sets live in the host library and this program.
+            var sprites = new SpriteTextures(SpriteArtBook.Discover([typeof(SpriteArtBook).Assembly, typeof(WindowHost).Assembly]));
+            sprites.PaintAllInBackground(HostViews.SplashSprite);
+            return sprites;
+        });
         var bench = options.BenchFrames > 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
@@ -80,7 +85,7 @@ public static class WindowHost
 
         try
         {
-            return RunInWindow(options, boot, sprites, fonts, firstFrame);
+            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts, firstFrame);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Starquill.Host;
 
@@ -8,7 +9,7 @@ namespace Starquill.Host;
 /// improves. A file that cannot be written (full disk, a folder in its place) is logged once and the
 /// profile goes on in memory; the next change tries the disk again with everything kept so far.
 /// </summary>
-public sealed class LocalGamesService
+public sealed partial class LocalGamesService
 {
     public const string FileName = "games-service.json";
 
@@ -65,7 +66,7 @@ public sealed class LocalGamesService
         _state = next;
         try
         {
-            Engine.AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(next));
+            Engine.AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(next, StateJson.Default.State));
             writes++;
             _writeFailing = false;
         }
@@ -88,7 +89,7 @@ public sealed class LocalGamesService
 
         try
         {
-            var s = JsonSerializer.Deserialize<State>(File.ReadAllText(path));
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), StateJson.Default.State);
             return s == null ? null : s with { boards = new Dictionary<string, int>(s.boards ?? [], StringComparer.Ordinal) };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -112,4 +113,8 @@ public sealed class LocalGamesService
 
         public Dictionary<string, int> boards { get; init; } = new(StringComparer.Ordinal);
     }
+
+    // Generated at build time: reflection-based reading costs the launch tens of milliseconds.
+    [JsonSerializable(typeof(State))]
+    private sealed partial class StateJson : JsonSerializerContext;
 }

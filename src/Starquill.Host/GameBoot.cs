@@ -44,6 +44,7 @@ public sealed class GameBoot : IDisposable
         SharedRunState.ResetToProcessStart();
 
         var runtime = new Runtime(options.Seed);
+        Runtime.Install(runtime);
         runtime.FrameStarting += Http.Hub.Pump;
         GameCatalog.RegisterAll(runtime);
         boot.Runtime = runtime;

@@ -16,6 +16,7 @@ public sealed class AutoPilotTests : IDisposable
         Settings.Use(_store);
         Log.ToStdErr = false;
         _rt = new Runtime(4);
+        Runtime.Install(_rt);
         GameCatalog.RegisterAll(_rt);
     }
 

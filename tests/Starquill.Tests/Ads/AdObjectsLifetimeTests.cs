@@ -17,6 +17,7 @@ public sealed class AdObjectsLifetimeTests : IDisposable
         Http.Hub = hub;
         AdServiceAddress.baseUrl = AdServer.DeadUrl();
         runtime = new Runtime(1);
+        Runtime.Install(runtime);
         runtime.FrameStarting += hub.Pump;
         GameCatalog.RegisterAll(runtime);
     }

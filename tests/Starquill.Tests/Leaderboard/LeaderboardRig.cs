@@ -23,6 +23,7 @@ sealed class LeaderboardRig : IDisposable
         game_Over.scr = 0;
 
         Runtime = new Runtime(seed);
+        Runtime.Install(Runtime);
         Runtime.FrameStarting += Http.Hub.Pump;
         new SetOfOneTemplate().Register(Runtime.Templates);
         Runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);

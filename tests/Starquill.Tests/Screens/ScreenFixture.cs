@@ -32,6 +32,7 @@ public sealed class ScreenFixture : IDisposable
         Daily_Bonus_Controller.now = () => clock;
         Daily_Bonus_Controller.zone = TimeZoneInfo.Utc;
         runtime = new Runtime(seed);
+        Runtime.Install(runtime);
         GameCatalog.RegisterAll(runtime);
     }
 

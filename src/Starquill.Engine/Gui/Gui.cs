@@ -19,6 +19,8 @@ public sealed class GuiLayer
     private readonly List<GuiCommand> _commands = new(64);
     private readonly List<RectF> _lastCovered = new(64);
     private readonly List<RectF> _covered = new(64);
+    private readonly List<RectF> _buttons = new(8);
+    private readonly List<RectF> _lastButtons = new(8);
 
     public Rgba color = Rgba.White;
 
@@ -30,10 +32,14 @@ public sealed class GuiLayer
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
+    /// <summary>The invisible buttons of the last pass, in the order they were placed, in screen pixels.</summary>
+    public IReadOnlyList<RectF> Buttons => _lastButtons;
+
     internal void BeginPass()
     {
         _commands.Clear();
         _covered.Clear();
+        _buttons.Clear();
         color = Rgba.White;
     }
 
@@ -41,6 +47,8 @@ public sealed class GuiLayer
     {
         _lastCovered.Clear();
         _lastCovered.AddRange(_covered);
+        _lastButtons.Clear();
+        _lastButtons.AddRange(_buttons);
         pressPending = false;
     }
 
@@ -69,10 +77,20 @@ public sealed class GuiLayer
         _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, "", color, skin, text));
     }
 
+    /// <summary>A press on the last pass's button <paramref name="index"/>, as the keyboard gives it: the next pass sees it at the button's middle.</summary>
+    internal void PressButton(int index)
+    {
+        var r = _lastButtons[index];
+        pressPending = true;
+        pressX = r.x + (r.width / 2f);
+        pressY = r.y + (r.height / 2f);
+    }
+
     /// <summary>An invisible button: true in the pass that follows a press inside it.</summary>
     public bool Button(RectF rect)
     {
         _covered.Add(rect);
+        _buttons.Add(rect);
         if (pressPending && rect.Contains(pressX, pressY))
         {
             pressPending = false;

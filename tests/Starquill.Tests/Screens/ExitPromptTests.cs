@@ -112,6 +112,7 @@ public class ExitPromptTests : IDisposable
         f.Start("startUp");
         f.Step(2);
         Assert.Equal("homeScreen", f.scene);
+        f.Press("ok_btn");  // the daily bonus, which the back key would close first
         f.Back();
         Assert.True(velmora_engine.is_show_prompt);
         Assert.True(f.Shown("exit_pg"));

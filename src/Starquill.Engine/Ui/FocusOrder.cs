@@ -32,8 +32,8 @@ public static class FocusOrder
 
     /// <summary>
     /// The index in <paramref name="rects"/> of the target an arrow leads to from <paramref name="from"/>,
-    /// or -1 when nothing lies that way. Targets in line with <paramref name="from"/> win over nearer
-    /// ones off to the side.
+    /// or -1 when nothing lies that way. Up and Down leave the row; targets in line with
+    /// <paramref name="from"/> win over nearer ones off to the side.
     /// </summary>
     public static int Nearest(RectF from, NavKey direction, IReadOnlyList<FocusTarget> rects)
     {
@@ -47,11 +47,11 @@ public static class FocusOrder
             float along, across;
             switch (direction)
             {
-                case NavKey.Down when cy > fy + 0.5f:
+                case NavKey.Down when cy > fy && !SameRow(from, r):
                     along = Math.Max(0f, r.y - (from.y + from.height));
                     across = Gap(from.x, from.width, r.x, r.width);
                     break;
-                case NavKey.Up when cy < fy - 0.5f:
+                case NavKey.Up when cy < fy && !SameRow(from, r):
                     along = Math.Max(0f, from.y - (r.y + r.height));
                     across = Gap(from.x, from.width, r.x, r.width);
                     break;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Starquill.Engine;
@@ -22,6 +23,7 @@ public partial class player
             return;
         }
 
+        Log.Debug("crash" + new_generate.current_score.ToString(CultureInfo.InvariantCulture));
         World.Find("UI Root")?.GetComponent<AudioSource>()?.PlayOneShot(die_sound);
 
         var sprite = GetComponent<SpriteRenderer>();

@@ -250,12 +250,12 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var pad = 4f * scale;
+        var pad = 5f * scale;
         var r = f.rect;
         var dest = new Rectangle((r.x * scale) - pad, (r.y * scale) - pad, (r.width * scale) + (2f * pad), (r.height * scale) + (2f * pad));
         var glow = (byte)(200 + (55 * (0.5 + (0.5 * Math.Sin(time * 5.0)))));
-        Raylib.DrawRectangleRoundedLinesEx(dest, 0.3f, 8, MathF.Max(2f, 5f * scale), new Color((byte)20, (byte)16, (byte)40, (byte)200));
-        Raylib.DrawRectangleRoundedLinesEx(dest, 0.3f, 8, MathF.Max(1.5f, 3f * scale), new Color((byte)255, (byte)236, (byte)120, glow));
+        Raylib.DrawRectangleRoundedLinesEx(dest, 0.3f, 8, MathF.Max(3f, 7f * scale), new Color((byte)20, (byte)16, (byte)40, (byte)220));
+        Raylib.DrawRectangleRoundedLinesEx(dest, 0.3f, 8, MathF.Max(2f, 4f * scale), new Color((byte)255, (byte)224, (byte)64, glow));
     }
 
     private static unsafe Texture2D Upload(SpriteCanvas c)

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Net;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.Configuration;
@@ -62,9 +64,9 @@ public class HostingTests
     [Fact]
     public async Task The_standalone_program_serves_both_services_from_its_data_dir()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         await using var factory = new WebApplicationFactory<Program>()
-            .WithWebHostBuilder(web => web.UseSetting(ServiceSettings.DataDirKey, dir.Path));
+            .WithWebHostBuilder(web => web.UseSetting(ServiceSettings.DataDirKey, dir.path));
         using var client = factory.CreateClient();
 
         using var banner = await client.PostAsync("/sdk/banner.aspx", new FormUrlEncodedContent(AdForms.Blank()));
@@ -79,7 +81,7 @@ public class HostingTests
     [Fact]
     public async Task Embedded_services_listen_on_a_loopback_port_of_their_own()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         await using var first = await EmbeddedServices.StartAsync(dir.File("a"));
         await using var second = await EmbeddedServices.StartAsync(dir.File("b"));
 
@@ -92,9 +94,9 @@ public class HostingTests
     [Fact]
     public async Task Embedded_services_pass_on_nothing_below_a_warning()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         var log = new CapturingLogger();
-        await using (var services = await EmbeddedServices.StartAsync(dir.Path, log))
+        await using (var services = await EmbeddedServices.StartAsync(dir.path, log))
         {
             using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
             await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));
@@ -103,5 +105,42 @@ public class HostingTests
         }
 
         Assert.DoesNotContain(log.Entries, entry => entry.Level < LogLevel.Warning);
+    }
+
+    [Fact]
+    public async Task Embedded_services_hand_their_errors_to_the_embedding_log_as_lines()
+    {
+        using var dir = new TempFolder("starquill-services-");
+        var lines = new ConcurrentQueue<string>();
+        var settings = new ServiceSettings { DataDir = dir.path, Clock = new BrokenClock() };
+        await using (var services = await EmbeddedServices.StartAsync(settings, new LogLineProvider(lines.Enqueue), CancellationToken.None))
+        {
+            using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
+            using var store = await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));
+            Assert.Equal(HttpStatusCode.InternalServerError, store.StatusCode);
+            Assert.Equal("OK", await client.GetStringAsync("/android/jsads1.aspx"));
+        }
+
+        var line = Assert.Single(lines);
+        Assert.StartsWith("services: Error Microsoft.AspNetCore.Server.Kestrel: ", line);
+        Assert.Contains("InvalidOperationException: the clock stopped", line);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, false)]
+    [InlineData(LogLevel.Information, false)]
+    [InlineData(LogLevel.Warning, true)]
+    [InlineData(LogLevel.Critical, true)]
+    public void Only_warnings_and_worse_become_lines(LogLevel level, bool written)
+    {
+        var lines = new List<string>();
+        new LogLineProvider(lines.Add).CreateLogger("Scores").Log(level, "slow store: {Ms} ms", 812);
+
+        Assert.Equal(written ? [$"services: {level} Scores: slow store: 812 ms"] : [], lines);
+    }
+
+    sealed class BrokenClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => throw new InvalidOperationException("the clock stopped");
     }
 }

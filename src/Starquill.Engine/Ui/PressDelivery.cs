@@ -95,7 +95,7 @@ internal sealed class PressDelivery
 
     private static bool Run(UiButton button)
     {
-        if (button.gameObject.isDestroyed || !button.interactable)
+        if (!StillPressable(button))
         {
             return false;
         }
@@ -111,6 +111,10 @@ internal sealed class PressDelivery
             return false;
         }
     }
+
+    // Presses queue before any is delivered, so an earlier press of this frame may have hidden,
+    // switched off or destroyed the button of a later one (OK pressed twice pays twice).
+    private static bool StillPressable(UiButton button) => button.visible && button.interactable;
 
     internal void Focus(TextField? field)
     {

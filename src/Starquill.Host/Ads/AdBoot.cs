@@ -28,29 +28,29 @@ public sealed class AdBoot : IDisposable
 
     public static AdBoot Install(Runtime runtime, LaunchOptions options, string dataDir)
     {
-        AdStatics.ResetToProcessStart();
         EmbeddedServices? services = null;
         var url = options.ServicesUrl;
         if (url == null)
         {
             try
             {
-                services = EmbeddedServices.StartAsync(dataDir).GetAwaiter().GetResult();
+                // Their warnings and errors go to starquill.log with the game's own lines.
+                services = EmbeddedServices.StartAsync(dataDir, new LogLineProvider(Log.Debug)).GetAwaiter().GetResult();
                 url = services.BaseUrl;
             }
             catch (Exception e)
             {
                 // The game still plays; ads and the leaderboard then fail as offline ones do.
-                Log.Debug($"services: the embedded services did not start ({e.Message}); using {AdServiceAddress.Default}");
-                url = AdServiceAddress.Default;
+                Log.Debug($"services: the embedded services did not start ({e.Message}); using {GamePlatform.DefaultServiceUrl}");
+                url = GamePlatform.DefaultServiceUrl;
             }
         }
 
-        AdServiceAddress.baseUrl = url;
+        GamePlatform.current.serviceUrl = url;
         var networks = SimulatedAdNetworks.Install(runtime, AdSimSettings.Load(options.AdSimFile, dataDir, options.Headless), options.Seed);
-        var analytics = new JsonLinesAnalytics(dataDir);
-        AdPlatform.analytics = analytics;
-        AdPlatform.currentActivity = new DesktopActivity();
+        var analytics = new JsonLinesAnalytics(dataDir, GamePlatform.current.clock);
+        GamePlatform.current.analytics = analytics;
+        GamePlatform.current.currentActivity = new DesktopActivity();
         return new AdBoot(services, analytics, networks, url);
     }
 
@@ -58,6 +58,5 @@ public sealed class AdBoot : IDisposable
     {
         _services?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         _analytics.Dispose();
-        AdStatics.ResetToProcessStart();
     }
 }

@@ -35,9 +35,9 @@ public sealed class SimulatedAdNetworks
             new SimUnitAds(new SimNetwork("unit", "Unit network", settings, overlay, unchecked(seed * 31 + 3))),
             new SimZoneAds(new SimNetwork("zone", "Zone network", settings, overlay, unchecked(seed * 31 + 4))),
             new SimPlacementAds(new SimNetwork("placement", "Placement network", settings, overlay, unchecked(seed * 31 + 6))));
-        AdPlatform.unitAds = sims.unit;
-        AdPlatform.zoneAds = sims.zone;
-        AdPlatform.placementAds = sims.placement;
+        GamePlatform.current.unitAds = sims.unit;
+        GamePlatform.current.zoneAds = sims.zone;
+        GamePlatform.current.placementAds = sims.placement;
         return sims;
     }
 }

@@ -41,8 +41,8 @@ public sealed class DesktopHostActivity : IHostActivity
     public static DesktopHostActivity Install(Runtime runtime, string dataDir, bool openLinks)
     {
         var host = new DesktopHostActivity(runtime, new LocalGamesService(dataDir));
-        HostActivity.current = host;
-        SystemBrowser.open = openLinks ? DesktopBrowser.Open : link => Log.Debug("browser (headless): " + link);
+        GamePlatform.current.host = host;
+        GamePlatform.current.openLink = openLinks ? DesktopBrowser.Open : link => Log.Debug("browser (headless): " + link);
         host.ShowSplash();
         runtime.SceneLoaded += _ => host.DropSplashWithoutStartUp();
         host.DropSplashWithoutStartUp();

@@ -51,6 +51,12 @@ public partial class AdEngine : Behaviour
 
     public bool is_login;
 
+    // The interstitial attempt under way reached a network, so a report will end its loading prompt.
+    private bool interNetworkAsked;
+
+    // The video attempt under way stands in for an interstitial (kind 2).
+    private bool interVideo;
+
     public override void Awake()
     {
         StartRoutine(TestUrl);
@@ -61,7 +67,7 @@ public partial class AdEngine : Behaviour
 
     public override void Start()
     {
-        AdPlatform.sleepTimeout = AdPlatform.NeverSleep;
+        GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep;
         FetchBannerDetail();
         FetchIntertetialDetail();
         FetchVideoAddDetail();
@@ -83,7 +89,7 @@ public partial class AdEngine : Behaviour
     {
         try
         {
-            AdPlatform.social.Authenticate(success =>
+            GamePlatform.current.social.Authenticate(success =>
             {
                 if (success)
                 {
@@ -102,7 +108,7 @@ public partial class AdEngine : Behaviour
     {
         try
         {
-            AdPlatform.social.Authenticate(success => is_login = success);
+            GamePlatform.current.social.Authenticate(success => is_login = success);
         }
         catch (Exception)
         {

@@ -49,6 +49,7 @@ public partial class home : Behaviour
 
         Show(paused_prompt, false);
         pauseYes = false;
+        pausedBy = null;
 
         home_pg = World.Find("home_pg");
         help_pg = World.Find("help_pg");
@@ -143,21 +144,21 @@ public partial class home : Behaviour
     public void score_btn()
     {
         Click();
-        is_login = HostActivity.current.isLogin();
+        is_login = GamePlatform.current.host.isLogin();
         if (is_login)
         {
-            HostActivity.current.onShowLeaderboardsRequested();
+            GamePlatform.current.host.onShowLeaderboardsRequested();
         }
         else
         {
-            HostActivity.current.onSignInButtonClicked();
+            GamePlatform.current.host.onSignInButtonClicked();
         }
     }
 
     public void share()
     {
         Click();
-        HostActivity.current.ShareOption(ShareText + ShareLink);
+        GamePlatform.current.host.ShareOption(ShareText + ShareLink);
     }
 
     public void privacy_open() => Show(privacy_policy_prompt, true);
@@ -169,6 +170,7 @@ public partial class home : Behaviour
         Click();
         Time.timeScale = 0f;
         pauseYes = true;
+        pausedBy = this;
         SpeedAtPause = new_generate.staticSpeed;
         Show(pause, false);
         Show(paused_prompt, true);
@@ -179,6 +181,7 @@ public partial class home : Behaviour
         Click();
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
+        pausedBy = null;
         Show(paused_prompt, false);
         Show(pause, true);
         Time.timeScale = 1f;
@@ -189,6 +192,7 @@ public partial class home : Behaviour
         Click();
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
+        pausedBy = null;
         Show(paused_prompt, false);
         Show(pause, true);
         World.LoadScene("homeScreen");

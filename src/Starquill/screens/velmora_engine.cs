@@ -64,11 +64,7 @@ public partial class velmora_engine : Behaviour
     {
         ads_skin = SkinResource;
         AppID = "1076";
-        is_login = HostActivity.current.isLogin();
-        if (!is_login)
-        {
-            HostActivity.current.onSignInButtonClicked();
-        }
+        AskAboutSignIn();
 
         if (!Settings.Exists("isPrivacyPlicy"))
         {
@@ -89,6 +85,37 @@ public partial class velmora_engine : Behaviour
         StartRoutine(Hide);
     }
 
+    /// <summary>
+    /// A host call that fails here reads as signed out: otherwise the start-up ends on the splash
+    /// at every launch, with no consent prompt and no way home.
+    /// </summary>
+    private void AskAboutSignIn()
+    {
+        try
+        {
+            is_login = GamePlatform.current.host.isLogin();
+        }
+        catch (Exception e)
+        {
+            is_login = false;
+            Log.Debug("isLogin failed, taken as signed out: " + e.Message);
+        }
+
+        if (is_login)
+        {
+            return;
+        }
+
+        try
+        {
+            GamePlatform.current.host.onSignInButtonClicked();
+        }
+        catch (Exception e)
+        {
+            Log.Debug("onSignInButtonClicked failed: " + e.Message);
+        }
+    }
+
     public void accept_privacy()
     {
         Ads.UnHideAds();
@@ -101,7 +128,7 @@ public partial class velmora_engine : Behaviour
     private IEnumerator Hide()
     {
         yield return oneSecond;
-        HostActivity.current.hideSplashView();
+        GamePlatform.current.host.hideSplashView();
         // Consent accepted within the first second started a second Hide; one host call is enough.
         StopRoutine(nameof(Hide));
     }
@@ -141,7 +168,7 @@ public partial class velmora_engine : Behaviour
         Gui.DrawTexture(PromptRect(txt_exit_text, 30, 180), txt_exit_text.name);
         if (PromptButton(txt_exit, 10, 500))
         {
-            HostActivity.current.exit_Activity();
+            GamePlatform.current.host.exit_Activity();
         }
 
         if (PromptButton(_txt_rateus, 140, 580))

@@ -1,9 +1,12 @@
+using Microsoft.Extensions.Time.Testing;
 namespace Starquill.Engine.Tests;
 
 [Collection(PlatformStatics.Name)]
 public sealed class SqliteSettingsStoreTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("starquill-sqlite-").FullName;
+    readonly TempFolder temp = new("starquill-sqlite-");
+
+    string folder => temp.path;
     readonly List<string> logged = [];
     readonly List<SqliteSettingsStore> opened = [];
 
@@ -18,7 +21,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         opened.ForEach(s => s.Dispose());
         Log.Sink = null;
         Log.ToStdErr = true;
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     string DbPath => Path.Combine(folder, "settings.db");
@@ -27,9 +30,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     string[] Aside() =>
         Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
 
+    // Every open in this class happens in the same second, so moved-aside names are known.
+    readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 14, 12, 0, 5, TimeSpan.Zero));
+
     SqliteSettingsStore Open()
     {
-        var store = SqliteSettingsStore.Open(DbPath);
+        var store = SqliteSettingsStore.Open(DbPath, clock);
         opened.Add(store);
         return store;
     }
@@ -94,7 +100,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Empty(store.Snapshot());
         Assert.Equal(0, store.ReadInt("Total_Coins"));
         var aside = Assert.Single(Aside());
-        Assert.Matches(@"settings\.db\.corrupt-\d{8}T\d{6}Z$", aside);
+        Assert.Equal(DbPath + ".corrupt-20260314T120005Z", aside);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(aside + "-wal"));
         var line = Assert.Single(logged);
@@ -137,8 +143,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         File.WriteAllText(DbPath, "and again");
         Open();
 
-        Assert.Equal(["and again", "broken again", "not a database, not even close"],
-            Aside().Select(File.ReadAllText).Order());
+        var stamp = DbPath + ".corrupt-20260314T120005Z";
+        Assert.Equal(["not a database, not even close", "broken again", "and again"],
+            new[] { stamp, stamp + "-2", stamp + "-3" }.Select(File.ReadAllText));
     }
 
     [Fact]
@@ -173,5 +180,57 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         Assert.Equal(3, store.ReadInt("Total_Coins"));
         Assert.Contains("in memory only", Assert.Single(logged));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_reads_as_missing_with_one_line_per_key()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath))
+        {
+            store.WriteString("Total_Coins", "lots");
+            store.WriteInt("NameId", 7);
+        }
+
+        var reopened = Open();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(0, reopened.ReadInt("Total_Coins"));
+            Assert.Equal("", reopened.ReadString("NameId"));
+        }
+
+        Assert.Single(logged, l => l.Contains("Total_Coins") && l.Contains("reading it as 0"));
+        Assert.Single(logged, l => l.Contains("NameId"));
+    }
+
+    [Fact]
+    public void Reading_only_leaves_the_folder_as_it_was_and_keeps_writes_in_memory()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath))
+            WriteSample(store);
+        var files = Directory.GetFiles(folder).Order().ToArray();
+
+        using (var reader = SqliteSettingsStore.OpenReadOnly(DbPath))
+        {
+            Assert.Equal(Sample.OrderBy(p => p.Key), reader.Snapshot().OrderBy(p => p.Key));
+            reader.WriteInt("Total_Coins", 5);
+            Assert.Equal(5, reader.ReadInt("Total_Coins"));
+        }
+
+        Assert.Equal(files, Directory.GetFiles(folder).Order().ToArray());
+        Assert.Equal(1400, Open().ReadInt("Total_Coins"));
+        Assert.Empty(SqliteSettingsStore.OpenReadOnly(Path.Combine(folder, "none.db")).Snapshot());
+        Assert.False(File.Exists(Path.Combine(folder, "none.db")));
+    }
+
+    [Fact]
+    public void Reading_only_a_damaged_file_names_it_and_moves_nothing()
+    {
+        File.WriteAllText(DbPath, "not a database at all");
+
+        var error = Assert.Throws<InvalidDataException>(() => SqliteSettingsStore.OpenReadOnly(DbPath));
+
+        Assert.Contains(DbPath, error.Message);
+        Assert.Empty(Aside());
+        Assert.Equal("not a database at all", File.ReadAllText(DbPath));
     }
 }

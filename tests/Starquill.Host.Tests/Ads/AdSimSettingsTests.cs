@@ -37,22 +37,38 @@ public sealed class AdSimSettingsTests
     [Fact]
     public void A_bad_file_leaves_the_defaults_and_headless_closes_ads_by_itself()
     {
+        using var temp = new TempFolder("starquill-adsim-");
+        var dir = temp.path;
+        var file = Path.Combine(dir, "bad.json");
+        File.WriteAllText(file, """{ "unit": { "banner": { "fill": 7 } } }""");
+
+        var s = AdSimSettings.Load(file, dir, headless: true);
+        var window = AdSimSettings.Load(null, dir, headless: false);
+
+        Assert.Equal(new AdSimFormat(1, 0.5), s.For("unit", "banner"));
+        Assert.Equal(1.0, s.autoClose);
+        Assert.Null(window.autoClose);
+        Assert.Equal(new AdSimFormat(1, 0.5), AdSimSettings.Load(Path.Combine(dir, "missing.json"), dir, headless: false).For("zone", "rewarded"));
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_file_is_reported_and_the_defaults_used()
+    {
         var dir = Directory.CreateTempSubdirectory("starquill-adsim-").FullName;
+        var lines = new List<string>();
+        Engine.Log.Sink = lines.Add;
         try
         {
-            var file = Path.Combine(dir, "bad.json");
-            File.WriteAllText(file, """{ "unit": { "banner": { "fill": 7 } } }""");
+            var folder = Directory.CreateDirectory(Path.Combine(dir, AdSimSettings.FileName)).FullName;
 
-            var s = AdSimSettings.Load(file, dir, headless: true);
-            var window = AdSimSettings.Load(null, dir, headless: false);
+            var s = AdSimSettings.Load(null, dir, headless: false);
 
             Assert.Equal(new AdSimFormat(1, 0.5), s.For("unit", "banner"));
-            Assert.Equal(1.0, s.autoClose);
-            Assert.Null(window.autoClose);
-            Assert.Equal(new AdSimFormat(1, 0.5), AdSimSettings.Load(Path.Combine(dir, "missing.json"), dir, headless: false).For("zone", "rewarded"));
+            Assert.Single(lines, l => l.Contains(folder) && l.Contains("is a folder"));
         }
         finally
         {
+            Engine.Log.Sink = null;
             Directory.Delete(dir, recursive: true);
         }
     }

@@ -1,22 +1,20 @@
+using Microsoft.Extensions.Time.Testing;
 using Starquill.Host.Ads;
 
 namespace Starquill.Host.Tests.Ads;
 
 public sealed class JsonLinesAnalyticsTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("starquill-analytics-").FullName;
+    readonly TempFolder temp = new("starquill-analytics-");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    string dir => temp.path;
 
-    sealed class FixedClock : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => new(2026, 3, 10, 12, 0, 0, 250, TimeSpan.Zero);
-    }
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Each_event_is_one_line_with_its_name_parameters_in_order_and_time()
     {
-        using (var analytics = new JsonLinesAnalytics(dir, new FixedClock()))
+        using (var analytics = new JsonLinesAnalytics(dir, new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 12, 0, 0, 250, TimeSpan.Zero))))
         {
             analytics.GameStart();
             analytics.CustomEvent("Scene Change", [new("Scene Name", "gameOver"), new("time_elapsed", 1.5f)]);

@@ -6,13 +6,15 @@ namespace Starquill.Host.Tests.Ads;
 /// <summary>
 /// A headless launch through <see cref="GameBoot"/> from the start-up scene, with the embedded
 /// services and the simulated networks, in its own data folder. Frames are 1/60 s and each one is
-/// followed by <see cref="GameBoot.AfterFrame"/>, as the headless host does.
+/// followed by <see cref="GameBoot.AfterFrame"/>, as the headless host does. Runs over <see cref="GameHarness"/>;
+/// the boot installs its own platform (real clock, simulated networks) on top.
 /// </summary>
 sealed class LaunchedGame : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    readonly string dir = Directory.CreateTempSubdirectory("starquill-adsim-").FullName;
+    readonly GameHarness harness = new();
+    readonly TempFolder temp = new("starquill-adsim-");
     public readonly GameBoot boot;
     public readonly List<string> notifications = [];
 
@@ -21,8 +23,8 @@ sealed class LaunchedGame : IDisposable
     public LaunchedGame(string? adSim = null, Action<AdEngine>? beforeAnswers = null, int seed = 7)
     {
         if (adSim != null)
-            File.WriteAllText(Path.Combine(dir, AdSimSettings.FileName), adSim);
-        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", dir, "--scene", "startUp", "--headless", "--seed", seed.ToString()]));
+            File.WriteAllText(temp.File(AdSimSettings.FileName), adSim);
+        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString()]));
         beforeAnswers?.Invoke(engine);
         AdEngine.OnLoadingAd += () => notifications.Add("OnLoadingAd");
         AdEngine.OnAdLoaded += () => notifications.Add("OnAdLoaded");
@@ -31,7 +33,7 @@ sealed class LaunchedGame : IDisposable
         AdEngine.OnInterAdLoaded += () => notifications.Add("OnInterAdLoaded");
     }
 
-    public string DataDir => dir;
+    public string DataDir => temp.path;
 
     public Runtime runtime => boot.Runtime;
 
@@ -79,8 +81,7 @@ sealed class LaunchedGame : IDisposable
     public void Dispose()
     {
         boot.Dispose();
-        Settings.Use(new MemorySettingsStore());
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
+        harness.Dispose();
+        temp.Dispose();
     }
 }

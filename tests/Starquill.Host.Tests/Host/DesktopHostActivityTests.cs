@@ -4,6 +4,7 @@ namespace Starquill.Host.Tests.Host;
 
 public class DesktopHostActivityTests : IDisposable
 {
+    private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
     private readonly Runtime runtime = new(3);
     private readonly DesktopHostActivity host;
@@ -26,8 +27,7 @@ public class DesktopHostActivityTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        HostActivity.current = new NoHostActivity();
-        SystemBrowser.open = null;
+        harness.Dispose();
         dir.Dispose();
     }
 
@@ -43,7 +43,7 @@ public class DesktopHostActivityTests : IDisposable
     [Fact]
     public void The_splash_covers_the_game_across_loads_until_it_is_hidden_and_a_second_hide_is_harmless()
     {
-        Assert.Same(host, HostActivity.current);
+        Assert.Same(host, GamePlatform.current.host);
         Assert.True(host.splashShown);
         runtime.LoadScene("empty");
         runtime.Step(0.016f);

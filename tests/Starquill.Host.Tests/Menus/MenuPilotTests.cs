@@ -1,20 +1,16 @@
 using Starquill.Engine;
 using Starquill.Host.Autoplay;
-using Starquill.Host.Tests.Host;
 
 namespace Starquill.Host.Tests.Menus;
 
 public class MenuPilotTests : IDisposable
 {
+    private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
 
     public void Dispose()
     {
-        HostActivity.current = new NoHostActivity();
-        SystemBrowser.open = null;
-        Settings.Use(new MemorySettingsStore());
-        ScreenStatics.ResetToProcessStart();
-        SharedRunState.ResetToProcessStart();
+        harness.Dispose();
         dir.Dispose();
     }
 
@@ -56,15 +52,12 @@ public class MenuPilotTests : IDisposable
 
 public class AutoPilotShopTests : IDisposable
 {
+    private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
 
     public void Dispose()
     {
-        HostActivity.current = new NoHostActivity();
-        SystemBrowser.open = null;
-        Settings.Use(new MemorySettingsStore());
-        ScreenStatics.ResetToProcessStart();
-        SharedRunState.ResetToProcessStart();
+        harness.Dispose();
         dir.Dispose();
     }
 

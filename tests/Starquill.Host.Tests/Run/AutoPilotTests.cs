@@ -6,14 +6,12 @@ namespace Starquill.Host.Tests.Run;
 
 public sealed class AutoPilotTests : IDisposable
 {
-    private readonly MemorySettingsStore _store = new();
+    private readonly GameHarness _harness = new();
     private readonly Runtime _rt;
     private readonly AutoPilot _pilot = new(seed: 4);
 
     public AutoPilotTests()
     {
-        SharedRunState.ResetToProcessStart();
-        Settings.Use(_store);
         Log.ToStdErr = false;
         _rt = new Runtime(4);
         Runtime.Install(_rt);
@@ -25,8 +23,10 @@ public sealed class AutoPilotTests : IDisposable
         _pilot.Detach();
         _rt.Dispose();
         Log.ToStdErr = true;
-        SharedRunState.ResetToProcessStart();
+        _harness.Dispose();
     }
+
+    private MemorySettingsStore _store => _harness.store;
 
     private SceneObject Rocket => _rt.FindWithTag("player")!;
 

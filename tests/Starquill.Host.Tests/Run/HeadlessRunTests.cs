@@ -5,27 +5,16 @@ namespace Starquill.Host.Tests.Run;
 
 public sealed partial class HeadlessRunTests : IDisposable
 {
-    private readonly List<string> _dirs = [];
+    private readonly List<TempFolder> _dirs = [];
 
-    public void Dispose()
-    {
-        foreach (var d in _dirs)
-        {
-            try
-            {
-                Directory.Delete(d, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+    public void Dispose() => _dirs.ForEach(d => d.Dispose());
 
     private string FreshDir()
     {
-        var d = Path.Combine(Path.GetTempPath(), "starquill-headless-" + Guid.NewGuid().ToString("N"));
+        var d = new TempFolder("starquill-headless-");
         _dirs.Add(d);
-        return d;
+        // A data folder the run has to make, as on a first launch.
+        return Path.Combine(d.path, "data");
     }
 
     private static (int code, string stdout, string stderr) Run(params string[] args)

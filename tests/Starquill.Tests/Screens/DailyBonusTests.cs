@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Starquill.Tests.Screens;
 
 public class DailyBonusTests : IDisposable
@@ -90,6 +92,23 @@ public class DailyBonusTests : IDisposable
     }
 
     [Fact]
+    public void Two_presses_of_OK_in_one_frame_pay_the_bonus_once()
+    {
+        f.store.WriteInt("Total_Coins", 40);
+        Visit(new DateTime(2026, 3, 14, 9, 0, 0));
+        var shown = int.Parse(f.Text("labelBonus").Split(' ')[0]);
+        var ok = f.Button("ok_btn")!;
+
+        // The first press hides the panel; the second, queued in the same frame, finds it gone.
+        f.runtime.Press(ok);
+        f.runtime.Press(ok);
+        f.Step();
+
+        Assert.Equal(40 + shown, f.store.ReadInt("Total_Coins"));
+        Assert.False(BonusShown);
+    }
+
+    [Fact]
     public void A_bonus_left_unconfirmed_is_lost_for_the_day()
     {
         Visit(new DateTime(2026, 3, 14, 9, 0, 0));
@@ -116,5 +135,23 @@ public class DailyBonusTests : IDisposable
         Assert.False(BonusShown);
         Assert.Equal(stored, f.store.ReadString("CurDate3"));
         Assert.Equal("homeScreen", f.scene);
+    }
+
+    [Fact]
+    public void The_day_is_the_one_in_the_clock_s_own_zone_not_in_UTC()
+    {
+        // 23:30 UTC on the 14th is already the 15th two hours east: a new local day.
+        var east = TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(2), "east", "east");
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 8, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(east);
+        f.harness.platform.clock = clock;
+        f.Start("homeScreen");
+        clock.SetUtcNow(new DateTimeOffset(2026, 3, 14, 23, 30, 0, TimeSpan.Zero));
+
+        f.Start("homeScreen");
+
+        Assert.True(BonusShown);
+        Assert.True(DateStamp.TryDecode(long.Parse(f.store.ReadString("CurDate3")), east, out var stamp));
+        Assert.Equal(new DateTime(2026, 3, 15, 1, 30, 0), stamp);
     }
 }

@@ -1,4 +1,4 @@
-namespace Starquill.Tests.Screens;
+namespace Starquill.TestSupport;
 
 /// <summary>A host activity that records every call and can be told to fail some of them.</summary>
 public sealed class FakeHost : IHostActivity

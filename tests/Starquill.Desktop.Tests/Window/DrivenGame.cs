@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Starquill.TestSupport;
 
 namespace Starquill.Desktop.Tests.Window;
 
@@ -16,6 +17,8 @@ internal sealed class DrivenGame : IDisposable
 
     private readonly Process _game;
     private readonly string? _display;
+    private readonly TempFolder _data = new("starquill-driven-");
+    private string? _window;
 
     public DrivenGame(WindowDisplay display, params string[] args)
     {
@@ -42,15 +45,17 @@ internal sealed class DrivenGame : IDisposable
         _game.BeginErrorReadLine();
         _ = _game.StandardOutput.ReadToEndAsync();
         Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(90)), "the window never came up");
-        window = Xdo("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Thread.Sleep(500);
     }
 
     public static bool XdotoolInstalled => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
 
-    public string dataDir { get; } = Path.Combine(Path.GetTempPath(), "starquill-driven-" + Guid.NewGuid().ToString("N"));
+    public string dataDir => _data.path;
 
-    public string window { get; }
+    public Process process => _game;
+
+    /// <summary>The game's X window, found by its process the first time it is needed.</summary>
+    public string window => _window ??= Xdo("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     public void Keys(params string[] keys)
     {
@@ -157,13 +162,7 @@ internal sealed class DrivenGame : IDisposable
         }
 
         _game.Dispose();
-        try
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _data.Dispose();
     }
 
     private string ReadShared(string file)

@@ -77,12 +77,12 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
         {
             XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
-            if (cookie->type != GenericEvent || cookie->extension != _opcode || XGetEventData(_display, cookie) == 0)
+            if (cookie->head.type != GenericEvent || cookie->head.extension != _opcode || XGetEventData(_display, cookie) == 0)
             {
                 continue;
             }
 
-            var left = cookie->evtype == XIRawButtonPress && ((XIRawEvent*)cookie->data)->detail == LeftButton;
+            var left = cookie->head.evtype == XIRawButtonPress && ((XIRawEvent*)cookie->data)->detail == LeftButton;
             XFreeEventData(_display, cookie);
             if (left && XQueryPointer(_display, _root, out _, out _, out var rootX, out var rootY, out _, out _, out _) != 0)
             {
@@ -102,8 +102,9 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
         public byte* mask;
     }
 
+    // The fields every XInput 2 event starts with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
+    private struct XGenericEvent
     {
         public int type;
         public nuint serial;
@@ -111,6 +112,12 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
         public nint display;
         public int extension;
         public int evtype;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public XGenericEvent head;
         public uint cookie;
         public void* data;
     }
@@ -118,12 +125,7 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct XIRawEvent
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public nint display;
-        public int extension;
-        public int evtype;
+        public XGenericEvent head;
         public nuint time;
         public int deviceid;
         public int sourceid;

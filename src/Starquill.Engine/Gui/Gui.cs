@@ -21,6 +21,8 @@ public sealed class GuiLayer
     private readonly List<RectF> _covered = new(64);
     private readonly List<RectF> _buttons = new(8);
     private readonly List<RectF> _lastButtons = new(8);
+    private int _autofocus = -1;
+    private int _lastAutofocus = -1;
 
     public Rgba color = Rgba.White;
 
@@ -35,11 +37,15 @@ public sealed class GuiLayer
     /// <summary>The invisible buttons of the last pass, in the order they were placed, in screen pixels.</summary>
     public IReadOnlyList<RectF> Buttons => _lastButtons;
 
+    /// <summary>Which of <see cref="Buttons"/> takes the keyboard focus when the prompt comes up, or -1.</summary>
+    public int autofocusButton => _lastAutofocus;
+
     internal void BeginPass()
     {
         _commands.Clear();
         _covered.Clear();
         _buttons.Clear();
+        _autofocus = -1;
         color = Rgba.White;
     }
 
@@ -49,6 +55,7 @@ public sealed class GuiLayer
         _lastCovered.AddRange(_covered);
         _lastButtons.Clear();
         _lastButtons.AddRange(_buttons);
+        _lastAutofocus = _autofocus;
         pressPending = false;
     }
 
@@ -86,10 +93,15 @@ public sealed class GuiLayer
         pressY = r.y + (r.height / 2f);
     }
 
-    /// <summary>An invisible button: true in the pass that follows a press inside it.</summary>
-    public bool Button(RectF rect)
+    /// <summary>An invisible button: true in the pass that follows a press inside it. <paramref name="autofocus"/> gives it the keyboard first.</summary>
+    public bool Button(RectF rect, bool autofocus = false)
     {
         _covered.Add(rect);
+        if (autofocus)
+        {
+            _autofocus = _buttons.Count;
+        }
+
         _buttons.Add(rect);
         if (pressPending && rect.Contains(pressX, pressY))
         {
@@ -120,5 +132,5 @@ public static class Gui
 
     public static void Label(RectF rect, string text) => Runtime.Current.Gui.Label(rect, text);
 
-    public static bool Button(RectF rect) => Runtime.Current.Gui.Button(rect);
+    public static bool Button(RectF rect, bool autofocus = false) => Runtime.Current.Gui.Button(rect, autofocus);
 }

@@ -67,7 +67,8 @@ public static class FocusOrder
                     continue;
             }
 
-            var score = along + (2f * across);
+            // Anything in line beats anything off to the side, however near.
+            var score = (across > 0f ? OffLine : 0f) + along + (2f * across);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -77,6 +78,8 @@ public static class FocusOrder
 
         return best;
     }
+
+    private const float OffLine = 1e6f;
 
     internal static (float x, float y) Mid(RectF r) => (r.x + (r.width / 2f), r.y + (r.height / 2f));
 

@@ -207,7 +207,7 @@ internal sealed class KeyboardFocus
 
         foreach (var t in _targets)
         {
-            if (t.widget is { autofocus: true })
+            if (t.widget is { autofocus: true } || (t.isGui && t.guiButton == _runtime.Gui.autofocusButton))
             {
                 return t;
             }

@@ -141,6 +141,30 @@ public class ExitPromptTests : IDisposable
         Assert.Equal([GameLinks.rateUs, GameLinks.moreGames], f.opened);
     }
 
+    [Fact]
+    public void The_keyboard_reaches_the_prompts_invisible_buttons_starting_on_back()
+    {
+        ShowPrompt(720, 1280);
+        f.Step();
+        Assert.Equal(2, f.runtime.focus!.Value.guiButton);  // back, the third button placed
+
+        Keys(NavKey.Left);  // exit, in the same row
+        Keys(NavKey.Down);  // rate-us
+        Keys(NavKey.Submit);
+        Assert.Equal([GameLinks.rateUs], f.opened);
+
+        Keys(NavKey.Previous, NavKey.Submit);  // back again, Tab order wraps the other way
+        Assert.False(velmora_engine.is_show_prompt);
+        Assert.True(velmora_engine.is_active_menu);
+        Assert.Equal(0, f.host.Count("exit_Activity"));
+    }
+
+    private void Keys(params NavKey[] keys)
+    {
+        f.runtime.Input.navigation.AddRange(keys);
+        f.Step();
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

@@ -49,6 +49,7 @@ public static class WindowHost
             return 1;
         }
 
+        options.DrawSeedUnlessGiven();
         // The boot (settings, services, first scene) and the fonts need no window: they run on
         // their own threads while this one opens the window, which takes as long as either.
         var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
@@ -104,6 +105,7 @@ public static class WindowHost
             return 1;
         }
 
+        Log.Debug($"window: seed {options.Seed}");
         var runtime = boot.Runtime;
         if (bench && options.Scene == null && runtime.activeScene != BenchScene)
         {

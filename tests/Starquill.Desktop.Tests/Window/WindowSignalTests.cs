@@ -11,48 +11,17 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
     [DisplayFact]
     public void A_terminate_signal_ends_the_play_loop_with_exit_code_zero_and_the_terminal_holds_no_information_lines()
     {
-        using var temp = new TempFolder("starquill-signal-");
-        var data = temp.path;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll"));
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(data);
-        psi.Environment["DISPLAY"] = display.display;
-        psi.Environment[WindowHost.FirstFrameVariable] = "1";
-
-        using var game = Process.Start(psi)!;
-        var ready = new TaskCompletionSource();
-        game.OutputDataReceived += (_, e) =>
+        using var game = new DrivenGame(display);
+        using (var kill = Process.Start("kill", ["-TERM", game.process.Id.ToString()]))
         {
-            if (e.Data == "first frame drawn")
-            {
-                ready.TrySetResult();
-            }
-        };
-        game.BeginOutputReadLine();
-        var stderr = game.StandardError.ReadToEndAsync();
-        try
-        {
-            Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(90)), "the window never came up");
-            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()]))
-            {
-                kill.WaitForExit();
-            }
-
-            Assert.True(game.WaitForExit(60_000), "the game ignored the terminate signal");
-            Assert.Equal(0, game.ExitCode);
-
-            var terminal = stderr.Result;
-            Assert.DoesNotContain("ALSA lib", terminal);
-            Assert.DoesNotContain("fonts (regular)", terminal);
-            Assert.Contains("fonts (regular)", File.ReadAllText(Path.Combine(data, "starquill.log")));
+            kill.WaitForExit();
         }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
-        }
+
+        Assert.True(game.process.WaitForExit(60_000), "the game ignored the terminate signal");
+        Assert.Equal(0, game.process.ExitCode);
+
+        Assert.DoesNotContain("ALSA lib", game.terminal);
+        Assert.DoesNotContain("fonts (regular)", game.terminal);
+        Assert.Contains("fonts (regular)", game.Log());
     }
 }

@@ -71,7 +71,7 @@ public class HostingTests
         using var fetch = await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
 
         Assert.Equal("3#4#6", await banner.Content.ReadAsStringAsync());
-        Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+        Assert.Equal(BoardReading.EmptyBoard, await fetch.Content.ReadAsStringAsync());
         Assert.True(File.Exists(dir.File("adconfig.json")));
         Assert.True(File.Exists(dir.File("scores.db")));
     }

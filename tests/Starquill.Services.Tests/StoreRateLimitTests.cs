@@ -19,7 +19,7 @@ public class StoreRateLimitTests
         Assert.InRange(refused.Headers.RetryAfter?.Delta ?? TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60));
 
         Assert.Equal((200, "OK"), await services.SendAsync(SavePath, Store(uid: "dev-2", score: "4")));
-        Assert.Equal(["4", "2", "1"], BoardReading.Records(await services.FetchAsync()).Select(r => r[0]));
+        Assert.Equal(["4", "2", "1"], BoardReading.Records(await services.FetchAsync(uid: "dev-3")).Select(r => r[0]));
     }
 
     [Fact]

@@ -3,13 +3,15 @@ using Starquill.Services.Scores;
 
 namespace Starquill.Services.Hosting;
 
-/// <summary>The two files in the data folder, opened side by side while the host is still being built.</summary>
-internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore Scores)
+/// <summary>The ad order file and the score store, opened side by side while the host is still being built.</summary>
+internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore Scores)
 {
-    public static async Task<ServiceData> OpenAsync(string dataDir)
+    public static async Task<ServiceData> OpenAsync(ServiceSettings settings)
     {
-        var adConfig = Task.Run(() => AdConfigFile.LoadOrCreate(dataDir));
-        var scores = Task.Run(() => ScoreStore.Open(dataDir));
+        var adConfig = Task.Run(() => AdConfigFile.LoadOrCreate(settings.DataDir));
+        var scores = Task.Run<IScoreStore>(() => settings.StoreConnection is { } connection
+            ? PostgresScoreStore.Open(connection)
+            : ScoreStore.Open(settings.DataDir));
         try
         {
             await Task.WhenAll(adConfig, scores);

@@ -11,12 +11,23 @@ internal static class ServiceRegistration
         Directory.CreateDirectory(settings.DataDir);
         services.AddSingleton(settings);
         // Reading the files overlaps building the host; the first Map call waits for them.
-        var opening = ServiceData.OpenAsync(settings.DataDir);
+        var opening = ServiceData.OpenAsync(settings);
         services.AddSingleton(_ => opening.GetAwaiter().GetResult().AdConfig);
         // Handed out by a factory, so the container closes the database when the host stops.
         services.AddSingleton(_ => opening.GetAwaiter().GetResult().Scores);
         services.AddSingleton<ScoreBoard>();
-        services.AddSingleton<StoreRateLimiter>();
+        if (settings.StoreConnection is null)
+        {
+            services.AddSingleton<IStoreAllowance, MemoryStoreAllowance>();
+        }
+        else
+        {
+            // Other services write to the same database: the limits live there, and their stores are followed.
+            services.AddSingleton(provider => (PostgresScoreStore)provider.GetRequiredService<IScoreStore>());
+            services.AddSingleton<PostgresStoreAllowance>();
+            services.AddSingleton<IStoreAllowance>(provider => provider.GetRequiredService<PostgresStoreAllowance>());
+            services.AddHostedService<BoardFollower>();
+        }
         return services;
     }
 }

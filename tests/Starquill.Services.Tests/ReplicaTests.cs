@@ -73,7 +73,7 @@ public class ReplicaTests(PostgresCluster cluster)
         Assert.Equal(429, (int)refused.StatusCode);
         Assert.Equal(StoreRefusal.AddressMessage, await refused.Content.ReadAsStringAsync());
         Assert.InRange(refused.Headers.RetryAfter?.Delta ?? TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60));
-        Assert.Equal("d1 d2 d3", string.Join(' ', BoardReading.Records(await first.FetchAsync(uid: "z")).Select(r => r[4]).Order()));
+        Assert.Equal("d1 d2 d3", await Settled(first, 3, record => record[4]));
     }
 
     /// <summary>One field of each record once the replica holds <paramref name="count"/>: another's store shows after its next read.</summary>

@@ -1,12 +1,16 @@
+using System.Buffers;
+
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// A fetch answer written straight from kept bytes. For a device with records left out, the runs of
-/// records around them are written as they are, joined by separators, so nothing is encoded again.
+/// A fetch answer written straight from kept blocks, joined by separators. For a device with records
+/// left out, the runs of records around them are written as they are, so nothing is encoded again.
 /// </summary>
-internal sealed class BoardAnswer(byte[] bytes, int[] starts, int[]? leftOut) : IResult
+internal sealed class BoardAnswer(byte[][] blocks, int[][] starts, (int Block, int Index)[]? leftOut) : IResult
 {
     static readonly byte[] Separator = ScoreAnswer.Separator.ToArray();
+
+    public static BoardAnswer Fixed(byte[] bytes) => new([bytes], [[0, bytes.Length + Separator.Length]], null);
 
     /// <summary>The answer as the device reads it, for tests and benchmarks.</summary>
     public byte[] ToArray()
@@ -22,47 +26,64 @@ internal sealed class BoardAnswer(byte[] bytes, int[] starts, int[]? leftOut) : 
         var response = httpContext.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "text/plain; charset=utf-8";
-        if (leftOut is null)
-        {
-            response.ContentLength = bytes.Length;
-            await response.Body.WriteAsync(bytes, httpContext.RequestAborted);
-            return;
-        }
+        long length = 0;
+        foreach (var part in Parts())
+            length += part.Length;
+        response.ContentLength = length;
 
-        var parts = Parts().ToList();
-        response.ContentLength = parts.Sum(part => (long)part.Length);
-        foreach (var part in parts)
-            await response.Body.WriteAsync(part, httpContext.RequestAborted);
+        // Blocks are small: gather them in the response pipe and flush every so often, not after each.
+        var writer = response.BodyWriter;
+        var unflushed = 0;
+        foreach (var part in Parts())
+        {
+            writer.Write(part.Span);
+            unflushed += part.Length;
+            if (unflushed >= FlushBytes)
+            {
+                unflushed = 0;
+                await writer.FlushAsync(httpContext.RequestAborted);
+            }
+        }
+        await writer.FlushAsync(httpContext.RequestAborted);
     }
+
+    const int FlushBytes = 64 * 1024;
 
     IEnumerable<ReadOnlyMemory<byte>> Parts()
     {
-        if (leftOut is null)
-        {
-            yield return bytes;
-            yield break;
-        }
-
-        var count = starts.Length - 1;
-        var skip = 0;
         var first = true;
-        var index = 0;
-        while (index < count)
+        var skip = 0;
+        for (var b = 0; b < blocks.Length; b++)
         {
-            if (skip < leftOut.Length && leftOut[skip] == index)
+            var bytes = blocks[b];
+            if (leftOut is null || skip >= leftOut.Length || leftOut[skip].Block != b)
             {
-                skip++;
-                index++;
+                if (!first)
+                    yield return Separator;
+                yield return bytes;
+                first = false;
                 continue;
             }
 
-            var runEnd = skip < leftOut.Length ? leftOut[skip] : count;
-            if (!first)
-                yield return Separator;
-            var from = starts[index];
-            yield return bytes.AsMemory(from, starts[runEnd] - Separator.Length - from);
-            first = false;
-            index = runEnd;
+            var at = starts[b];
+            var count = at.Length - 1;
+            var index = 0;
+            while (index < count)
+            {
+                if (skip < leftOut.Length && leftOut[skip] == (b, index))
+                {
+                    skip++;
+                    index++;
+                    continue;
+                }
+
+                var runEnd = skip < leftOut.Length && leftOut[skip].Block == b ? leftOut[skip].Index : count;
+                if (!first)
+                    yield return Separator;
+                yield return bytes.AsMemory(at[index], at[runEnd] - Separator.Length - at[index]);
+                first = false;
+                index = runEnd;
+            }
         }
     }
 }

@@ -40,13 +40,4 @@ internal sealed class DeviceZones
         var rounded = TimeSpan.FromTicks((long)Math.Round(ahead.Ticks / (double)Step.Ticks) * Step.Ticks);
         return rounded >= Earliest && rounded <= Latest ? rounded : null;
     }
-
-    /// <summary>The local time of <paramref name="utcTicks"/> in the zone <paramref name="key"/> stands for.</summary>
-    public static DateTime Local(long utcTicks, int key, TimeZoneInfo serviceZone)
-    {
-        var utc = new DateTime(utcTicks, DateTimeKind.Utc);
-        return key == ServiceZone
-            ? TimeZoneInfo.ConvertTimeFromUtc(utc, serviceZone)
-            : new DateTime(utcTicks + (key * TimeSpan.TicksPerMinute), DateTimeKind.Unspecified);
-    }
 }

@@ -7,10 +7,14 @@ namespace Starquill.Services.Scores;
 /// </summary>
 internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
 {
+    const long Quarter = 15 * TimeSpan.TicksPerMinute;
+
     readonly Lock gate = new();
     readonly RankedRecords ranked = new();
     readonly Dictionary<string, List<BoardRecord>> byDevice = new(StringComparer.Ordinal);
     readonly HashSet<string> repeatDevices = new(StringComparer.Ordinal);
+    // The service zone's offset, looked up once per quarter hour of receipt (zones change on quarter hours).
+    readonly Dictionary<long, long> serviceOffsets = [];
     long oldestTicks = long.MaxValue;
     volatile KeptAnswers? kept;
 
@@ -24,26 +28,24 @@ internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
     }
 
     /// <summary>Puts durable records in their places; records already out of the window are left off.</summary>
-    public void Add(List<BoardRecord> added, DateTimeOffset now)
+    public void Add(IEnumerable<BoardRecord> added, DateTimeOffset now)
     {
         var cutoff = (now - ScoreAnswer.Window).UtcTicks;
-        added.RemoveAll(record => record.ReceivedTicks < cutoff);
-        if (added.Count == 0)
-            return;
-        added.Sort(BoardRecord.Ranking);
         lock (gate)
         {
-            ranked.Merge(added);
             foreach (var record in added)
             {
+                if (record.ReceivedTicks < cutoff)
+                    continue;
+                ranked.Add(record);
                 oldestTicks = Math.Min(oldestTicks, record.ReceivedTicks);
                 if (!byDevice.TryGetValue(record.Uid, out var own))
                     byDevice[record.Uid] = own = new List<BoardRecord>(1);
                 own.Add(record);
                 if (own.Count == 2)
                     repeatDevices.Add(record.Uid);
+                kept = null;
             }
-            kept = null;
         }
     }
 
@@ -54,17 +56,17 @@ internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
     public BoardAnswer Answer(string uid, int zoneKey, DateTimeOffset now)
     {
         var answers = kept;
-        if (answers is null || now.UtcTicks > answers.ValidUntilTicks || !answers.ByZone.TryGetValue(zoneKey, out var bytes))
+        if (answers is null || now.UtcTicks > answers.ValidUntilTicks || !answers.ByZone.TryGetValue(zoneKey, out var blocks))
         {
             lock (gate)
             {
                 if (now.UtcTicks > oldestTicks + ScoreAnswer.Window.Ticks)
                     Expire(now);
                 answers = kept ??= Layout();
-                bytes = answers.ByZone.GetOrAdd(zoneKey, Encode);
+                blocks = answers.ByZone.GetOrAdd(zoneKey, Encode);
             }
         }
-        return new BoardAnswer(bytes, answers.Starts, answers.LeftOut.GetValueOrDefault(uid));
+        return new BoardAnswer(blocks, answers.Starts, answers.LeftOut.GetValueOrDefault(uid));
     }
 
     void Expire(DateTimeOffset now)
@@ -89,50 +91,47 @@ internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
     /// </summary>
     KeptAnswers Layout()
     {
-        var starts = new int[ranked.Count + 1];
-        var at = 0;
-        for (var i = 0; i < ranked.Count; i++)
-        {
-            starts[i] = at;
-            at += ranked[i].Length + ScoreAnswer.Separator.Length;
-        }
-        starts[ranked.Count] = at;
+        if (ranked.Count == 0)
+            return new KeptAnswers(long.MaxValue, [[0, placeholder.Length + ScoreAnswer.Separator.Length]], []);
 
-        var leftOut = new Dictionary<string, int[]>(StringComparer.Ordinal);
+        var starts = new int[ranked.Blocks.Count][];
+        for (var b = 0; b < starts.Length; b++)
+            starts[b] = ranked.Blocks[b].Starts();
+
+        var leftOut = new Dictionary<string, (int Block, int Index)[]>(StringComparer.Ordinal);
         foreach (var uid in repeatDevices)
         {
             var own = byDevice[uid];
-            var newest = own.Aggregate((a, b) => b.IsNewerThan(a) ? b : a);
-            var below = own.Where(record => BoardRecord.Ranking.Compare(record, newest) > 0).Select(ranked.IndexOf).Order().ToArray();
+            var newest = own[0];
+            foreach (var record in own)
+            {
+                if (record.IsNewerThan(newest))
+                    newest = record;
+            }
+            var below = own.Where(record => BoardRecord.Ranking.Compare(record, newest) > 0).Select(ranked.Find).Order().ToArray();
             if (below.Length > 0)
                 leftOut[uid] = below;
         }
-
-        var validUntil = ranked.Count == 0 ? long.MaxValue : oldestTicks + ScoreAnswer.Window.Ticks;
-        return new KeptAnswers(validUntil, starts, leftOut);
+        return new KeptAnswers(oldestTicks + ScoreAnswer.Window.Ticks, starts, leftOut);
     }
 
-    byte[] Encode(int zoneKey)
+    byte[][] Encode(int zoneKey)
     {
         if (ranked.Count == 0)
-            return placeholder;
+            return [placeholder];
+        var blocks = new byte[ranked.Blocks.Count][];
+        for (var b = 0; b < blocks.Length; b++)
+            blocks[b] = ranked.Blocks[b].Encoded(zoneKey, Local);
+        return blocks;
+    }
 
-        var bytes = new byte[kept!.Starts[ranked.Count] - ScoreAnswer.Separator.Length];
-        var span = bytes.AsSpan();
-        var at = 0;
-        for (var i = 0; i < ranked.Count; i++)
-        {
-            if (i > 0)
-            {
-                ScoreAnswer.Separator.CopyTo(span[at..]);
-                at += ScoreAnswer.Separator.Length;
-            }
-            var record = ranked[i];
-            record.Prefix.CopyTo(span[at..]);
-            at += record.Prefix.Length;
-            ScoreAnswer.WriteDate(span[at..], DeviceZones.Local(record.ReceivedTicks, zoneKey, serviceZone));
-            at += ScoreAnswer.DateLength;
-        }
-        return bytes;
+    DateTime Local(long utcTicks, int zoneKey)
+    {
+        if (zoneKey != DeviceZones.ServiceZone)
+            return new DateTime(utcTicks + (zoneKey * TimeSpan.TicksPerMinute));
+        var quarter = utcTicks / Quarter;
+        if (!serviceOffsets.TryGetValue(quarter, out var offset))
+            serviceOffsets[quarter] = offset = serviceZone.GetUtcOffset(new DateTime(quarter * Quarter, DateTimeKind.Utc)).Ticks;
+        return new DateTime(utcTicks + offset);
     }
 }

@@ -1,72 +1,94 @@
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// A game's records in service order, in one array. A batch of new records is merged in from the back
-/// in one pass, so the records below the first new place move once per batch, not once per record.
+/// A game's records in service order, as a list of blocks of neighbours. A new record finds its block
+/// and its place in it by binary search and moves at most one block's records; a block that grows too
+/// long splits in two.
 /// </summary>
 internal sealed class RankedRecords
 {
-    BoardRecord[] items = new BoardRecord[64];
+    public const int BlockRecords = 256;
+
+    readonly List<BoardBlock> blocks = [];
 
     public int Count { get; private set; }
 
-    public BoardRecord this[int index] => items[index];
+    public IReadOnlyList<BoardBlock> Blocks => blocks;
 
-    /// <summary>Merges <paramref name="added"/>, which must already be in service order.</summary>
-    public void Merge(IReadOnlyList<BoardRecord> added)
+    public void Add(BoardRecord record)
     {
-        if (added.Count == 0)
-            return;
-        var total = Count + added.Count;
-        if (total > items.Length)
-            Array.Resize(ref items, Math.Max(total, items.Length * 2));
-
-        // From the back: the old records ranked below each new one move down together, found by binary search.
-        var oldEnd = Count - 1;
-        var write = total - 1;
-        for (var newEnd = added.Count - 1; newEnd >= 0; newEnd--)
+        Count++;
+        if (blocks.Count == 0)
         {
-            var next = added[newEnd];
-            var found = Array.BinarySearch(items, 0, oldEnd + 1, next, BoardRecord.Ranking);
-            var from = found >= 0 ? found + 1 : ~found;
-            var moving = oldEnd + 1 - from;
-            if (moving > 0)
-            {
-                Array.Copy(items, from, items, write - moving + 1, moving);
-                write -= moving;
-                oldEnd = from - 1;
-            }
-            items[write--] = next;
+            blocks.Add(new BoardBlock([record]));
+            return;
         }
-        Count = total;
+
+        var b = BlockFor(record);
+        var block = blocks[b];
+        var at = block.Records.BinarySearch(record, BoardRecord.Ranking);
+        block.Records.Insert(at >= 0 ? at + 1 : ~at, record);
+        block.Changed();
+        if (block.Records.Count >= 2 * BlockRecords)
+        {
+            var tail = block.Records.GetRange(BlockRecords, block.Records.Count - BlockRecords);
+            block.Records.RemoveRange(BlockRecords, block.Records.Count - BlockRecords);
+            blocks.Insert(b + 1, new BoardBlock(tail));
+        }
     }
 
-    /// <summary>Position of <paramref name="record"/>, found by its sort key.</summary>
-    public int IndexOf(BoardRecord record) => Array.BinarySearch(items, 0, Count, record, BoardRecord.Ranking);
+    /// <summary>Where <paramref name="record"/> stands: its block and its index in that block.</summary>
+    public (int Block, int Index) Find(BoardRecord record)
+    {
+        var b = BlockFor(record);
+        return (b, blocks[b].Records.BinarySearch(record, BoardRecord.Ranking));
+    }
 
     /// <summary>Drops every record received before <paramref name="cutoffTicks"/>; returns them.</summary>
     public List<BoardRecord> RemoveReceivedBefore(long cutoffTicks)
     {
         var removed = new List<BoardRecord>();
-        var write = 0;
-        for (var read = 0; read < Count; read++)
+        foreach (var block in blocks)
         {
-            var record = items[read];
-            if (record.ReceivedTicks < cutoffTicks)
-                removed.Add(record);
-            else
-                items[write++] = record;
+            var before = removed.Count;
+            foreach (var record in block.Records)
+            {
+                if (record.ReceivedTicks < cutoffTicks)
+                    removed.Add(record);
+            }
+            if (removed.Count == before)
+                continue;
+            block.Records.RemoveAll(record => record.ReceivedTicks < cutoffTicks);
+            block.Changed();
         }
-        Array.Clear(items, write, Count - write);
-        Count = write;
+        blocks.RemoveAll(block => block.Records.Count == 0);
+        Count -= removed.Count;
         return removed;
     }
 
     public long OldestTicks()
     {
         var oldest = long.MaxValue;
-        for (var i = 0; i < Count; i++)
-            oldest = Math.Min(oldest, items[i].ReceivedTicks);
+        foreach (var block in blocks)
+        {
+            foreach (var record in block.Records)
+                oldest = Math.Min(oldest, record.ReceivedTicks);
+        }
         return oldest;
+    }
+
+    /// <summary>The first block whose last record ranks after <paramref name="record"/>, else the last block.</summary>
+    int BlockFor(BoardRecord record)
+    {
+        int low = 0, high = blocks.Count - 1;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (BoardRecord.Ranking.Compare(blocks[mid].Last, record) < 0)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+        return low;
     }
 }

@@ -9,7 +9,7 @@ namespace Starquill.Services.Scores;
 /// </summary>
 internal sealed class ScoreBoard : IAsyncDisposable
 {
-    static readonly BoardAnswer Unknown = new(System.Text.Encoding.ASCII.GetBytes(ScoreAnswer.None), [0, 0], null);
+    static readonly BoardAnswer Unknown = BoardAnswer.Fixed(System.Text.Encoding.ASCII.GetBytes(ScoreAnswer.None));
 
     readonly ServiceSettings settings;
     readonly Dictionary<string, GameBoard> games = new(StringComparer.Ordinal);
@@ -59,7 +59,7 @@ internal sealed class ScoreBoard : IAsyncDisposable
         {
             if (!games.TryGetValue(group.Key, out var board))
                 continue;
-            board.Add(group.Select(row => new BoardRecord(row.Id, row.Entry, ScoreAnswer.Prefix(row.Entry, settings.Country))).ToList(), now);
+            board.Add(group.Select(row => new BoardRecord(row.Id, row.Entry, ScoreAnswer.Prefix(row.Entry, settings.Country))), now);
         }
         // Rows come in id order, so the latest store of a device sets its offset.
         foreach (var row in rows)

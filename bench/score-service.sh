@@ -3,12 +3,13 @@
 # same bytes and nothing else (bench/Starquill.Benchmarks score-ceiling). For each store (SQLite, then
 # PostgreSQL on a throwaway cluster) and each board size it prints:
 #   fetch   kept answer, service and ceiling runs interleaved (3 rounds each), medians
-#   mixed   90 % fetch / 10 % store from new devices, against the ceiling's fetch (2 rounds each)
+#   mixed   90 % fetch / 10 % store from new devices, against the same mix on the ceiling (2 rounds
+#           each); the stores grow the service's board as it runs, the ceiling's answer stays as saved
 #   store   stores from new devices, 32 connections, each synced before it is answered
 # and then fetches from 1 and from 3 replicas sharing one PostgreSQL, each replica on its own 2 cores.
 # Servers run on SERVER_CPUS, wrk on LOAD_CPUS, so the two do not fight for cores.
 # Usage: bench/score-service.sh [seconds per run, default 4]   (about 7 minutes at 4)
-#   SIZES="1000 10000 100000" BACKENDS="sqlite postgres" SERVER_CPUS=0-5 LOAD_CPUS=8-14
+#   SIZES="1000 10000 100000" BACKENDS="sqlite postgres" SERVER_CPUS=0-5 LOAD_CPUS=8-14 REPLICA_RECORDS=1000
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -102,7 +103,8 @@ for backend in $backends; do
     taskset -c "$server_cpus" dotnet "$bench_dll" score-ceiling "$dir.answer" --urls "http://127.0.0.1:$ceiling_port" >"$dir.ceiling.log" 2>&1 &
     pids+=($!)
     for _ in $(seq 300); do curl -sf -X POST "http://127.0.0.1:$ceiling_port/unity/games/getscore.aspx" -o /dev/null && break; sleep 0.1; done
-    ceiling="http://127.0.0.1:$ceiling_port/unity/games/getscore.aspx"
+    ceiling_root="http://127.0.0.1:$ceiling_port"
+    ceiling="$ceiling_root/unity/games/getscore.aspx"
 
     fetch=() top=()
     for _ in 1 2 3; do
@@ -115,10 +117,12 @@ for backend in $backends; do
     mixed=() top=()
     for round in 1 2; do
       mixed+=("$(RUN="mix$round" wrk_rps mixed.lua "$url")")
-      top+=("$(wrk_rps fetch.lua "$ceiling")")
+      top+=("$(RUN="mix$round" wrk_rps mixed.lua "$ceiling_root")")
     done
     m=$(median "${mixed[@]}") c=$(median "${top[@]}")
     row "$backend" "$n" mixed "$m" "$c" "$(ratio "$m" "$c")"
+    grown=$(curl -sf -d "gameid=1076&uid=bench-reader" "$url/unity/games/getscore.aspx" | grep -o '######' | wc -l)
+    echo "#   the board held $((grown + 1)) records after the mixed runs"
 
     s=$(RUN=store wrk_rps store.lua "$url")
     row "$backend" "$n" store "$s" "-" "-"
@@ -132,7 +136,7 @@ if [[ " $backends " == *" postgres "* ]]; then
   for i in 0 1 2; do
     ports+=("$(free_port)")
     start_service "${ports[$i]}" "$work/replica-$i" "${cpus[$i]}" "$store"
-    [ "$i" = 0 ] && dotnet "$bench_dll" score-seed "http://127.0.0.1:${ports[0]}" 10000
+    [ "$i" = 0 ] && dotnet "$bench_dll" score-seed "http://127.0.0.1:${ports[0]}" "${REPLICA_RECORDS:-1000}"
   done
   sleep 1
   one=$(wrk_rps fetch.lua "http://127.0.0.1:${ports[0]}/unity/games/getscore.aspx" 4 32)
@@ -143,7 +147,7 @@ if [[ " $backends " == *" postgres "* ]]; then
   done
   for pid in "${loads[@]}"; do wait "$pid"; done
   three=$(cat "$work"/three-* | awk '{ s += $1 } END { print s }')
-  row postgres 10000 "1→3 rep" "$three" "$one" "$(ratio "$three" "$one")"
+  row postgres "${REPLICA_RECORDS:-1000}" "1→3 rep" "$three" "$one" "$(ratio "$three" "$one")"
   echo "# last row: fetches/s of three replicas (2 cores each) together, of one alone, and three over one"
   stop_all
 fi

@@ -5,8 +5,8 @@ using Microsoft.Extensions.Logging;
 namespace Starquill.Benchmarks.Services;
 
 /// <summary>
-/// The stack's ceiling for a fetch: ASP.NET Core answering the fetch path with fixed bytes (a saved
-/// answer of the real service), with no form, board or filter in the way.
+/// The stack's ceiling: ASP.NET Core answering the fetch path with fixed bytes (a saved answer of the
+/// real service) and the store path with "OK", with no form, board, disk or filter in the way.
 /// Run: Starquill.Benchmarks score-ceiling ANSWER_FILE --urls http://127.0.0.1:PORT
 /// </summary>
 public static class CeilingServer
@@ -18,6 +18,7 @@ public static class CeilingServer
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = builder.Build();
         app.MapPost("/unity/games/getscore.aspx", () => Results.Bytes(bytes, "text/plain; charset=utf-8"));
+        app.MapPost("/unity/games/savescore.aspx", () => Results.Text("OK", "text/plain; charset=utf-8"));
         app.Run();
     }
 }

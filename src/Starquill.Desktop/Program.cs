@@ -1,4 +1,5 @@
 using Starquill.Engine;
+using Starquill.Host;
 
 namespace Starquill.Desktop;
 

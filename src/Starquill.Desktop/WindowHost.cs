@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Starquill.Desktop.Autoplay;
 using Starquill.Desktop.Rendering;
 using Starquill.Engine;
+using Starquill.Host;
+using Starquill.Host.Autoplay;
 
 namespace Starquill.Desktop;
 

@@ -28,7 +28,7 @@ public class AdConfigAnswerTests
     [MemberData(nameof(Configurations))]
     public async Task Each_format_answers_its_list_from_the_file(string? file, string banner, string interstitial, string rewarded)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         if (file is not null)
             File.WriteAllText(dir.File(AdConfigFile.FileName), file);
         await using var services = await RunningServices.StartAsync(existing: dir);
@@ -74,7 +74,7 @@ public class AdConfigAnswerTests
     [MemberData(nameof(BrokenFiles))]
     public async Task A_broken_file_stops_the_start_and_names_the_file(string file)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         File.WriteAllText(dir.File(AdConfigFile.FileName), file);
 
         var error = await Assert.ThrowsAsync<InvalidDataException>(() => RunningServices.StartAsync(existing: dir));

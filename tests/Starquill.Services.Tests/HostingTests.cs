@@ -62,9 +62,9 @@ public class HostingTests
     [Fact]
     public async Task The_standalone_program_serves_both_services_from_its_data_dir()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         await using var factory = new WebApplicationFactory<Program>()
-            .WithWebHostBuilder(web => web.UseSetting(ServiceSettings.DataDirKey, dir.Path));
+            .WithWebHostBuilder(web => web.UseSetting(ServiceSettings.DataDirKey, dir.path));
         using var client = factory.CreateClient();
 
         using var banner = await client.PostAsync("/sdk/banner.aspx", new FormUrlEncodedContent(AdForms.Blank()));
@@ -79,7 +79,7 @@ public class HostingTests
     [Fact]
     public async Task Embedded_services_listen_on_a_loopback_port_of_their_own()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         await using var first = await EmbeddedServices.StartAsync(dir.File("a"));
         await using var second = await EmbeddedServices.StartAsync(dir.File("b"));
 
@@ -92,9 +92,9 @@ public class HostingTests
     [Fact]
     public async Task Embedded_services_pass_on_nothing_below_a_warning()
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-services-");
         var log = new CapturingLogger();
-        await using (var services = await EmbeddedServices.StartAsync(dir.Path, log))
+        await using (var services = await EmbeddedServices.StartAsync(dir.path, log))
         {
             using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
             await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));

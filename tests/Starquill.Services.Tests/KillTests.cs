@@ -17,9 +17,9 @@ public class KillTests(PostgresCluster cluster)
 
     static async Task KillMidStream(string? store)
     {
-        using var dir = new TempDir();
+        using var dir = new TempFolder("starquill-kill-");
         var answered = new ConcurrentBag<string>();
-        using (var service = await ServiceProcess.StartAsync(dir.Path, store))
+        using (var service = await ServiceProcess.StartAsync(dir.path, store))
         {
             using var client = new HttpClient { BaseAddress = new Uri(service.Url) };
             using var stop = new CancellationTokenSource();
@@ -50,7 +50,7 @@ public class KillTests(PostgresCluster cluster)
         }
 
         Assert.True(answered.Count >= 400, $"only {answered.Count} stores were answered before the kill");
-        using var again = await ServiceProcess.StartAsync(dir.Path, store);
+        using var again = await ServiceProcess.StartAsync(dir.path, store);
         using var reader = new HttpClient { BaseAddress = new Uri(again.Url) };
         using var fetch = await reader.PostAsync(GetPath, new FormUrlEncodedContent(Fetch(uid: "observer")));
         var kept = BoardReading.Records(await fetch.Content.ReadAsStringAsync()).Select(record => record[4]).ToHashSet();

@@ -1,5 +1,5 @@
-using Starquill.Desktop;
 using Starquill.Engine;
+using Starquill.Host;
 
 namespace Starquill.Benchmarks.Ads;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Starquill.Desktop.Ads;
 using Starquill.Engine;
+using Starquill.Host.Ads;
 
 namespace Starquill.Benchmarks.Ads;
 
@@ -25,7 +25,7 @@ public class IdleBannerFrameBench
         var engine = AdEngine._instance!;
         _game.Until(() => engine.answersHandled == 3 && AdsManager.isInitializeAds);
         engine.UnHideAds();
-        _game.Until(() => AdPlatform.unitAds.isBannerLoaded);
+        _game.Until(() => GamePlatform.current.unitAds.isBannerLoaded);
         engine.UnHideAds();
         var overlay = _game.runtime.Objects.Select(o => o.GetComponent<AdOverlay>()).Single(o => o != null)!;
         if (!overlay.ShownBanners().Any())

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Microsoft.Extensions.Time.Testing;
 using Starquill.Engine;
 
 namespace Starquill.Benchmarks;
@@ -17,7 +18,6 @@ public class BoardViewsBench
     private static readonly DateTime Now = new(2025, 6, 18, 12, 0, 0);
 
     private Runtime runtime = null!;
-    private HttpHub? realHub;
     private string body = "";
     private ScoreUI board = null!;
 
@@ -28,11 +28,11 @@ public class BoardViewsBench
     public void Setup()
     {
         Log.ToStdErr = false;
-        Device.deviceUniqueIdentifier = Uid;
-        LeaderboardClock.now = () => Now;
+        GamePlatform.current.device.deviceUniqueIdentifier = Uid;
+        var clock = new FakeTimeProvider(new DateTimeOffset(Now, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         // The board's own fetch never answers here; the benchmark hands it the answer itself.
-        realHub = Http.Hub;
-        Http.Hub = new HttpHub(new NeverAnswers());
+        GamePlatform.Install(new GamePlatform { clock = clock, http = new HttpHub(new NeverAnswers()) });
         body = Answer(Records, seed: 7);
         runtime = new Runtime(1);
         new SetOfOneTemplate().Register(runtime.Templates);
@@ -44,10 +44,8 @@ public class BoardViewsBench
     public void Cleanup()
     {
         runtime.Dispose();
-        Http.Hub.Dispose();
-        Http.Hub = realHub!;
-        LeaderboardClock.now = LeaderboardClock.DeviceClock;
-        Device.Reset();
+        GamePlatform.current.http.Dispose();
+        GameStatics.ResetToProcessStart();
     }
 
     /// <summary>A fresh board whose first frame has run, waiting for its answer.</summary>

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Starquill.Desktop;
 using Starquill.Engine;
+using Starquill.Host;
 
 namespace Starquill.Benchmarks;
 
@@ -23,8 +23,7 @@ public class GameOverFrameBench
     public void Setup()
     {
         folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"starquill-bench-{Guid.NewGuid():N}")).FullName;
-        SharedRunState.ResetToProcessStart();
-        ScreenStatics.ResetToProcessStart();
+        GameStatics.ResetToProcessStart();
         Settings.Use(new MemorySettingsStore());
         Settings.WriteString("ScoreId", submitting ? "100" : "100000");
         Settings.WriteInt("Total_Coins", 1205);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Starquill.Engine;
+using Starquill.Host.Audio;
 
 namespace Starquill.Desktop.Audio;
 

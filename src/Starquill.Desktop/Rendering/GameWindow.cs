@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Starquill.Desktop.Art;
 using Starquill.Desktop.Audio;
 using Starquill.Desktop.Input;
 using Starquill.Desktop.Text;
 using Starquill.Engine;
+using Starquill.Host.Art;
 
 namespace Starquill.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Starquill.Desktop.Art;
+using Starquill.Host.Art;
 
 namespace Starquill.Desktop.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Starquill.Desktop.Art;
 using Starquill.Engine;
+using Starquill.Host.Art;
 
 namespace Starquill.Desktop.Rendering;
 

@@ -6,51 +6,51 @@ using System.Security.Cryptography;
 namespace Starquill.Engine;
 
 /// <summary>
-/// Facts about this machine as the game asks for them. Each is a settable property so
-/// tests can pretend to be another device; <see cref="Reset"/> puts the real facts back.
-/// <see cref="deviceUniqueIdentifier"/> is "" until <see cref="Init"/> has loaded it.
+/// Facts about this machine as the game asks for them; the game reaches the one its platform holds.
+/// Each is a settable property so tests can pretend to be another device; <see cref="Reset"/> puts
+/// the real facts back. <see cref="deviceUniqueIdentifier"/> is "" until <see cref="Init"/> has loaded it.
 /// </summary>
-public static class Device
+public sealed class Device
 {
     const string IdFileName = "device-id";
     const int IdLength = 32;
     const string DmiProductName = "/sys/class/dmi/id/product_name";
 
-    static string loadedId = "";
-    static NetworkReachability? reachabilityOverride;
+    string loadedId = "";
+    NetworkReachability? reachabilityOverride;
 
-    static Device() => Reset();
+    public Device() => Reset();
 
     /// <summary>The player's only identity on the score service: 32 lower-case hex digits kept in the data folder.</summary>
-    public static string deviceUniqueIdentifier { get; set; } = "";
+    public string deviceUniqueIdentifier { get; set; } = "";
 
-    public static string operatingSystem { get; set; } = "";
+    public string operatingSystem { get; set; } = "";
 
-    public static string deviceModel { get; set; } = "";
+    public string deviceModel { get; set; } = "";
 
     /// <summary>An English language name such as "English" or "German"; "Unknown" when no culture is set.</summary>
-    public static string systemLanguage { get; set; } = "";
+    public string systemLanguage { get; set; } = "";
 
-    public static string productName { get; set; } = "";
+    public string productName { get; set; } = "";
 
-    public static string platform { get; set; } = "";
+    public string platform { get; set; } = "";
 
     /// <summary>Checked afresh on each read unless a value has been set.</summary>
-    public static NetworkReachability internetReachability
+    public NetworkReachability internetReachability
     {
         get => reachabilityOverride ?? ProbeReachability();
         set => reachabilityOverride = value;
     }
 
     /// <summary>Loads the id from "device-id" in <paramref name="dataFolder"/>, or makes and keeps a new one.</summary>
-    public static void Init(string dataFolder)
+    public void Init(string dataFolder)
     {
         loadedId = LoadOrCreateId(Path.Combine(dataFolder, IdFileName));
         deviceUniqueIdentifier = loadedId;
     }
 
     /// <summary>Puts back the real facts and the id that <see cref="Init"/> loaded.</summary>
-    public static void Reset()
+    public void Reset()
     {
         deviceUniqueIdentifier = loadedId;
         operatingSystem = RuntimeInformation.OSDescription;

@@ -13,11 +13,13 @@ public sealed class HttpHub : IDisposable
     readonly CancellationTokenSource stopping = new();
     readonly ConcurrentQueue<(WebRequest request, string? error, string text)> finished = new();
     readonly object gate = new();
+    readonly TimeProvider clock;
     int inFlight;
 
-    /// <summary>The hub owns <paramref name="handler"/> and disposes it with itself.</summary>
-    public HttpHub(HttpMessageHandler? handler = null)
+    /// <summary>The hub owns <paramref name="handler"/> and disposes it with itself; <paramref name="clock"/> times the waits.</summary>
+    public HttpHub(HttpMessageHandler? handler = null, TimeProvider? clock = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         client = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
         client.Timeout = TimeSpan.FromSeconds(100);
     }
@@ -48,12 +50,12 @@ public sealed class HttpHub : IDisposable
     /// <summary>Blocks until no transfer is in flight; false if <paramref name="max"/> ran out first.</summary>
     public bool WaitForInFlight(TimeSpan max)
     {
-        var deadline = DateTime.UtcNow + max;
+        var started = clock.GetTimestamp();
         lock (gate)
         {
             while (inFlight > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = max - clock.GetElapsedTime(started);
                 if (left <= TimeSpan.Zero)
                     return false;
                 Monitor.Wait(gate, left);

@@ -41,9 +41,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// Opens or creates the store at <paramref name="path"/>. Never throws for a bad file:
     /// a corrupt or unreadable one (with its -wal and -shm) is renamed to
     /// "&lt;name&gt;.corrupt-&lt;UTC stamp&gt;" and a fresh file is started. If even that fails,
-    /// the store keeps this session's writes in memory only.
+    /// the store keeps this session's writes in memory only. <paramref name="clock"/> gives the stamp.
     /// </summary>
-    public static SqliteSettingsStore Open(string path)
+    public static SqliteSettingsStore Open(string path, TimeProvider? clock = null)
     {
         path = Path.GetFullPath(path);
         try
@@ -52,7 +52,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (Exception e) when (IsBadFile(e) && (File.Exists(path) || Directory.Exists(path)))
         {
-            var aside = MoveAside(path);
+            var aside = MoveAside(path, clock ?? TimeProvider.System);
             if (aside == null)
                 return InMemoryOnly($"cannot read {path} ({e.Message}) nor move it aside");
             Log.Debug($"settings: cannot read {path} ({e.Message}); moved it to {aside} and starting from defaults");
@@ -146,9 +146,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         IsOpenFailure(e) && e is not SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
 
     /// <summary>Renames the file and its WAL companions; returns the new name, or null when that failed.</summary>
-    static string? MoveAside(string path)
+    static string? MoveAside(string path, TimeProvider clock)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";

@@ -31,13 +31,27 @@ public sealed class UiButton : Widget
 
     public int presses { get; private set; }
 
+    /// <summary>
+    /// Points the button at the behaviour's operation of that name (no parameters, or one string
+    /// for <paramref name="arg"/>). The name is looked up now, so a wrong one fails the build of
+    /// its scene instead of the press.
+    /// </summary>
     public UiButton Bind(Behaviour behaviour, string operationName, string? arg = null)
     {
         target = behaviour;
         operation = operationName;
         argument = arg;
+        if (Resolve(behaviour.GetType()) == null)
+        {
+            throw new ArgumentException(
+                $"button {gameObject?.name}: {behaviour.GetType().Name} has no operation {operationName}", nameof(operationName));
+        }
+
         return this;
     }
+
+    /// <summary>Whether the bound operation is found on the target (false when nothing is bound).</summary>
+    internal bool resolves => target != null && operation.Length > 0 && Resolve(target.GetType()) != null;
 
     /// <summary>Calls the bound operation; an exception ends this press only.</summary>
     internal void Invoke()

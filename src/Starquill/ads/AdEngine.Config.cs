@@ -16,7 +16,7 @@ public partial class AdEngine
     public string language = "";
 
     /// <summary>The probe's address; a scene may set another.</summary>
-    public string url = AdServiceAddress.baseUrl + "/android/jsads1.aspx";
+    public string url = GamePlatform.current.serviceUrl + "/android/jsads1.aspx";
 
     public List<int> bannerPriority = [];
     public List<int> fulladPriority = [];
@@ -33,14 +33,14 @@ public partial class AdEngine
         // Any failure ends the collection where it is; the rest go out empty.
         try
         {
-            var activity = AdPlatform.currentActivity ?? throw new InvalidOperationException("no current activity");
+            var activity = GamePlatform.current.currentActivity ?? throw new InvalidOperationException("no current activity");
             var packageName = activity.getPackageName();
             versionName = activity.getPackageInfo(packageName, 0).versionName ?? "";
-            language = Device.systemLanguage;
-            osVersion = Device.operatingSystem;
-            model = Device.deviceModel;
-            deviceId = Device.deviceUniqueIdentifier;
-            appname = Device.productName;
+            language = GamePlatform.current.device.systemLanguage;
+            osVersion = GamePlatform.current.device.operatingSystem;
+            model = GamePlatform.current.device.deviceModel;
+            deviceId = GamePlatform.current.device.deviceUniqueIdentifier;
+            appname = GamePlatform.current.device.productName;
         }
         catch (Exception)
         {
@@ -52,7 +52,7 @@ public partial class AdEngine
     {
         try
         {
-            var activity = AdPlatform.currentActivity ?? throw new InvalidOperationException("no current activity");
+            var activity = GamePlatform.current.currentActivity ?? throw new InvalidOperationException("no current activity");
             return activity.getPackageInfo(activity.getPackageName(), 0).versionName ?? "";
         }
         catch (Exception e)
@@ -64,7 +64,7 @@ public partial class AdEngine
     private IEnumerator TestUrl()
     {
         // Only shows the service is reachable; the answer is not used.
-        var www = Http.Hub.Get(url);
+        var www = GamePlatform.current.http.Get(url);
         yield return www;
     }
 
@@ -81,19 +81,19 @@ public partial class AdEngine
 
     public void FetchBannerDetail()
     {
-        var www = Http.Hub.PostForm(AdServiceAddress.baseUrl + "/sdk/banner.aspx", FormFields());
+        var www = GamePlatform.current.http.PostForm(GamePlatform.current.serviceUrl + "/sdk/banner.aspx", FormFields());
         StartRoutine(nameof(WaitForRequestBanner), WaitForRequestBanner(www));
     }
 
     public void FetchIntertetialDetail()
     {
-        var www = Http.Hub.PostForm(AdServiceAddress.baseUrl + "/sdk/inter.aspx", FormFields());
+        var www = GamePlatform.current.http.PostForm(GamePlatform.current.serviceUrl + "/sdk/inter.aspx", FormFields());
         StartRoutine(nameof(WaitForRequestIntertetial), WaitForRequestIntertetial(www));
     }
 
     public void FetchVideoAddDetail()
     {
-        var www = Http.Hub.PostForm(AdServiceAddress.baseUrl + "/sdk/reward.aspx", FormFields());
+        var www = GamePlatform.current.http.PostForm(GamePlatform.current.serviceUrl + "/sdk/reward.aspx", FormFields());
         StartRoutine(nameof(WaitForRequestVideo), WaitForRequestVideo(www));
     }
 

@@ -5,7 +5,7 @@ namespace Starquill;
 // Priorities and fall-through: set-up of each format, the banner, the interstitial and the rewarded video.
 public partial class AdEngine
 {
-    private static bool Offline => Device.internetReachability == NetworkReachability.NotReachable;
+    private static bool Offline => GamePlatform.current.device.internetReachability == NetworkReachability.NotReachable;
 
     // ---- set-up, once a format's answer has been handled ----
 
@@ -82,9 +82,9 @@ public partial class AdEngine
             ConfigureAds();
         }
 
-        if (priority.Contains(6) && !AdPlatform.placementAds.IsInitialized())
+        if (priority.Contains(6) && !GamePlatform.current.placementAds.IsInitialized())
         {
-            AdPlatform.placementAds.Initialize();
+            GamePlatform.current.placementAds.Initialize();
         }
 
         if (priority.Contains(3))
@@ -101,9 +101,9 @@ public partial class AdEngine
                 AdsManager.instance?.InitializeAds();
                 break;
             case 6:
-                if (!AdPlatform.placementAds.IsInitialized())
+                if (!GamePlatform.current.placementAds.IsInitialized())
                 {
-                    AdPlatform.placementAds.Initialize();
+                    GamePlatform.current.placementAds.Initialize();
                 }
 
                 break;
@@ -284,7 +284,7 @@ public partial class AdEngine
                     {
                         var held = Ad_interstitial;
                         Ad_interstitial = null;
-                        AdPlatform.zoneAds.ShowAd(held);
+                        GamePlatform.current.zoneAds.ShowAd(held);
                     }
 
                     break;
@@ -384,7 +384,7 @@ public partial class AdEngine
                     {
                         var held = Ad;
                         Ad = null;
-                        AdPlatform.zoneAds.ShowAd(held);
+                        GamePlatform.current.zoneAds.ShowAd(held);
                     }
 
                     break;

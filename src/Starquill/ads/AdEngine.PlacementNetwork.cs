@@ -28,7 +28,7 @@ public partial class AdEngine
             adView.Dispose();
         }
 
-        var view = AdPlatform.placementAds.CreateBannerView(PlacementBannerId, 50);
+        var view = GamePlatform.current.placementAds.CreateBannerView(PlacementBannerId, 50);
         view.Register(gameObject);
         adView = view;
         currentAdViewPosition = adPosition;
@@ -84,7 +84,7 @@ public partial class AdEngine
 
     public void LoadPlacementInterstitial()
     {
-        var ad = AdPlatform.placementAds.CreateInterstitial(PlacementInterstitialId);
+        var ad = GamePlatform.current.placementAds.CreateInterstitial(PlacementInterstitialId);
         interstitialAd = ad;
         ad.Register(gameObject);
         ad.InterstitialAdDidLoad = () => showAfterResponse(true);
@@ -100,7 +100,7 @@ public partial class AdEngine
 
     public void LoadRewardedVideo()
     {
-        var ad = AdPlatform.placementAds.CreateRewardedVideo(PlacementRewardedId);
+        var ad = GamePlatform.current.placementAds.CreateRewardedVideo(PlacementRewardedId);
         rewardedVideoAd = ad;
         ad.Register(gameObject);
         ad.RewardedVideoAdDidLoad = () =>

@@ -29,7 +29,7 @@ public partial class AdEngine
     /// </summary>
     public void ConfigureAds()
     {
-        var zone = AdPlatform.zoneAds;
+        var zone = GamePlatform.current.zoneAds;
         zone.OnConfigurationCompleted += OnZoneConfigured;
         zone.OnRequestInterstitial += OnZoneAdReady;
         zone.OnRequestInterstitialFailedWithZone += OnZoneRequestFailed;
@@ -126,13 +126,13 @@ public partial class AdEngine
     public void RequestFullad()
     {
         zoneReqFail = false;
-        AdPlatform.zoneAds.RequestInterstitialAd(Constants.InterstitialZoneID, null);
+        GamePlatform.current.zoneAds.RequestInterstitialAd(Constants.InterstitialZoneID, null);
     }
 
     public void RequestvideoAd()
     {
         zoneReqFail = false;
-        var zone = AdPlatform.zoneAds;
+        var zone = GamePlatform.current.zoneAds;
         zone.RequestInterstitialAd(Constants.CurrencyZoneID, DefaultAdOptions);
 
         // Added again by every request; the first call clears rewardedAd, so an attempt pays once.
@@ -145,12 +145,12 @@ public partial class AdEngine
     private void OnZoneAdOpened(IZoneAd ad) { }
 
     public void RequestBannerAd(bool top) =>
-        AdPlatform.zoneAds.RequestAdView(Constants.AdViewZoneID, ZoneAdSize.Banner, top ? ZoneAdPosition.Top : ZoneAdPosition.Bottom, DefaultAdOptions);
+        GamePlatform.current.zoneAds.RequestAdView(Constants.AdViewZoneID, ZoneAdSize.Banner, top ? ZoneAdPosition.Top : ZoneAdPosition.Bottom, DefaultAdOptions);
 
     public void RequestBannerAd2()
     {
-        AdPlatform.zoneAds.RequestAdView(Constants.AdViewZoneID, ZoneAdSize.Banner, ZoneAdPosition.Center, DefaultAdOptions);
-        AdPlatform.zoneAds.RequestAdView(Constants.AdViewZoneID, ZoneAdSize.Banner, ZoneAdPosition.Bottom, DefaultAdOptions);
+        GamePlatform.current.zoneAds.RequestAdView(Constants.AdViewZoneID, ZoneAdSize.Banner, ZoneAdPosition.Center, DefaultAdOptions);
+        GamePlatform.current.zoneAds.RequestAdView(Constants.AdViewZoneID, ZoneAdSize.Banner, ZoneAdPosition.Bottom, DefaultAdOptions);
     }
 
     /// <summary>Shows the held video-zone ad, if any.</summary>
@@ -160,7 +160,7 @@ public partial class AdEngine
         {
             var held = Ad;
             Ad = null;
-            AdPlatform.zoneAds.ShowAd(held);
+            GamePlatform.current.zoneAds.ShowAd(held);
         }
     }
 
@@ -171,7 +171,7 @@ public partial class AdEngine
         {
             var held = Ad_interstitial;
             Ad_interstitial = null;
-            AdPlatform.zoneAds.ShowAd(held);
+            GamePlatform.current.zoneAds.ShowAd(held);
         }
     }
 

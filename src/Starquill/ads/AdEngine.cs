@@ -61,7 +61,7 @@ public partial class AdEngine : Behaviour
 
     public override void Start()
     {
-        AdPlatform.sleepTimeout = AdPlatform.NeverSleep;
+        GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep;
         FetchBannerDetail();
         FetchIntertetialDetail();
         FetchVideoAddDetail();
@@ -83,7 +83,7 @@ public partial class AdEngine : Behaviour
     {
         try
         {
-            AdPlatform.social.Authenticate(success =>
+            GamePlatform.current.social.Authenticate(success =>
             {
                 if (success)
                 {
@@ -102,7 +102,7 @@ public partial class AdEngine : Behaviour
     {
         try
         {
-            AdPlatform.social.Authenticate(success => is_login = success);
+            GamePlatform.current.social.Authenticate(success => is_login = success);
         }
         catch (Exception)
         {

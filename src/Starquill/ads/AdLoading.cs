@@ -67,7 +67,7 @@ public partial class AdLoading : Behaviour
 
     public void EnableInterAdPrompt()
     {
-        if (Device.internetReachability != NetworkReachability.NotReachable)
+        if (GamePlatform.current.device.internetReachability != NetworkReachability.NotReachable)
         {
             InterLoadingPrompt?.SetActive(true);
         }

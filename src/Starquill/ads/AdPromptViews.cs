@@ -1,4 +1,5 @@
 using Starquill.Engine;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -34,37 +35,28 @@ public static class AdPromptViews
     /// <summary>A dimmed full screen that takes every press, with a panel in the middle.</summary>
     internal static SceneObject Modal(SceneObject? parent, string name, int depth, RectF panelRect, out SceneObject panel)
     {
-        var prompt = new SceneObject(name, parent);
-        prompt.Add(new UiButton { rect = new RectF(0, 0, Widget.ReferenceWidth, Widget.ReferenceHeight), depth = depth, sprite = "", color = Backdrop });
-        panel = new SceneObject("panel", prompt);
-        panel.Add(new SpriteWidget { rect = panelRect, depth = depth + 1, spriteName = "ad_prompt_panel", color = PanelColor });
+        var prompt = Widget(parent, name, FullScreen,
+            new UiButton { depth = depth, sprite = "", color = Backdrop });
+        panel = Sprite(prompt, "panel", panelRect, "ad_prompt_panel", depth + 1, PanelColor);
         prompt.SetActive(false);
         return prompt;
-    }
-
-    internal static Label Text(SceneObject parent, string name, RectF rect, string text, int depth, float size = 30f)
-    {
-        var o = new SceneObject(name, parent);
-        return o.Add(new Label { rect = rect, text = text, depth = depth, fontSize = size, align = TextAlign.Center });
     }
 
     private static SceneObject LoadingPrompt(SceneObject root, string name, string title)
     {
         var prompt = Modal(root, name, PromptDepth, new RectF(60, 290, 360, 220), out var panel);
-        Text(panel, "title", new RectF(0, 30, 360, 50), title, PromptDepth + 2);
-        var bar = new SceneObject("bar", panel);
-        bar.Add(new SpriteWidget { rect = new RectF(40, 110, 280, 26), depth = PromptDepth + 2, spriteName = "ad_bar_back", color = BarBack });
-        var fill = new SceneObject("loading", bar);
-        var fillWidget = fill.Add(new SpriteWidget
+        Text(panel, "title", new RectF(0, 30, 360, 50), title, 30f, PromptDepth + 2, look: TextLook.Plain);
+        var bar = Sprite(panel, "bar", new RectF(40, 110, 280, 26), "ad_bar_back", PromptDepth + 2, BarBack);
+        var fillWidget = new SpriteWidget
         {
-            rect = new RectF(0, 0, 280, 26),
             depth = PromptDepth + 3,
             spriteName = "ad_bar_fill",
             color = BarFill,
             fill = FillMethod.Horizontal,
             fillAmount = 0f,
-        });
-        var percent = Text(panel, "PERCENTAGE", new RectF(0, 150, 360, 40), "0%", PromptDepth + 2, 26f);
+        };
+        Widget(bar, "loading", new RectF(0, 0, 280, 26), fillWidget);
+        var percent = Text(panel, "PERCENTAGE", new RectF(0, 150, 360, 40), "0%", 26f, PromptDepth + 2, look: TextLook.Plain);
         prompt.Add(new LoadingAd { loading = fillWidget, PERCENTAGE = percent });
         return prompt;
     }
@@ -72,10 +64,9 @@ public static class AdPromptViews
     private static SceneObject SorryPrompt(SceneObject root)
     {
         var prompt = Modal(root, "SorryPrompt", PromptDepth + 10, new RectF(60, 280, 360, 240), out var panel);
-        Text(panel, "title", new RectF(0, 30, 360, 44), "Sorry!", PromptDepth + 12, 34f);
-        Text(panel, "message", new RectF(20, 80, 320, 60), "No video to show right now.", PromptDepth + 12, 26f);
-        var ok = new SceneObject("okBtn", panel);
-        ok.Add(new UiButton { rect = new RectF(110, 160, 140, 56), depth = PromptDepth + 12, sprite = "ad_ok_button", caption = "OK" });
+        Text(panel, "title", new RectF(0, 30, 360, 44), "Sorry!", 34f, PromptDepth + 12, look: TextLook.Plain);
+        Text(panel, "message", new RectF(20, 80, 320, 60), "No video to show right now.", 26f, PromptDepth + 12, look: TextLook.Plain);
+        Button(panel, "okBtn", new RectF(110, 160, 140, 56), "OK", "ad_ok_button", PromptDepth + 12);
         return prompt;
     }
 }

@@ -41,9 +41,9 @@ public partial class AdsManager : Behaviour, IUnitAdsInitializationListener
 
     private UnitBannerLoadOptions? _bannerLoadOptions;
 
-    private static bool OnIos => Device.platform == "IPhonePlayer";
+    private static bool OnIos => GamePlatform.current.device.platform == "IPhonePlayer";
 
-    private static IUnitAdsSdk Sdk => AdPlatform.unitAds;
+    private static IUnitAdsSdk Sdk => GamePlatform.current.unitAds;
 
     public override void Awake()
     {

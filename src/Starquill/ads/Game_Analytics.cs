@@ -17,8 +17,8 @@ public partial class Game_Analytics : Behaviour
         instance = this;
         _subscribed = Runtime.Current;
         _subscribed.SceneLoaded += Scene_Change;
-        AdPlatform.analytics.GameStart();
-        AdPlatform.analytics.EnablePerformanceReporting();
+        GamePlatform.current.analytics.GameStart();
+        GamePlatform.current.analytics.EnablePerformanceReporting();
     }
 
     public override void OnDestroy()
@@ -59,7 +59,7 @@ public partial class Game_Analytics : Behaviour
     {
         try
         {
-            AdPlatform.analytics.CustomEvent(name, parameters);
+            GamePlatform.current.analytics.CustomEvent(name, parameters);
         }
         catch (Exception e)
         {

@@ -6,12 +6,12 @@ public sealed class IntersitialNet(string interstitialId, string rewardedId) : U
     public void LoadInterstitial()
     {
         Record(_interstitialId + " :Load ");
-        AdPlatform.unitAds.Load(_interstitialId, this);
+        GamePlatform.current.unitAds.Load(_interstitialId, this);
     }
 
     public void ShowInterstitial()
     {
         Record(_interstitialId + " :Show ");
-        AdPlatform.unitAds.Show(_interstitialId, this);
+        GamePlatform.current.unitAds.Show(_interstitialId, this);
     }
 }

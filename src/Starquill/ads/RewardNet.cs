@@ -6,12 +6,12 @@ public sealed class RewardNet(string interstitialId, string rewardedId) : UnitAd
     public void LoadRewarded()
     {
         Record(_rewardedId + " :Load ");
-        AdPlatform.unitAds.Load(_rewardedId, this);
+        GamePlatform.current.unitAds.Load(_rewardedId, this);
     }
 
     public void ShowRewarded()
     {
         Record(_rewardedId + " :Show ");
-        AdPlatform.unitAds.Show(_rewardedId, this);
+        GamePlatform.current.unitAds.Show(_rewardedId, this);
     }
 }

@@ -1,4 +1,5 @@
 using Starquill.Engine;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -28,17 +29,16 @@ public static class RewardVideoButton
     public static RewardVideoAdCalling Build(SceneBuilder scene, SceneObject parent, RectF buttonRect, SceneObject? homeCoinsLbl = null)
     {
         var holder = new SceneObject("RewardVideoAdCalling", parent);
-        var button = new SceneObject("VideoButton", holder);
-        var buttonWidget = button.Add(new UiButton { rect = buttonRect, depth = 50, sprite = "video_button", caption = "Watch video" });
+        var buttonWidget = Button(holder, "VideoButton", buttonRect, "Watch video", "video_button", 50);
+        var button = buttonWidget.gameObject;
 
         var prompt = AdPromptViews.Modal(null, "VideoAddCongoPrompt", PromptDepth, new RectF(60, 250, 360, 300), out var panel);
         panel.name = "videoBg";
-        AdPromptViews.Text(panel, "lbl_2", new RectF(0, 30, 360, 44), "You earned", PromptDepth + 2);
-        AdPromptViews.Text(panel, "videoAmount", new RectF(0, 84, 360, 70), "0", PromptDepth + 2, 56f);
-        AdPromptViews.Text(panel, "lbl", new RectF(0, 160, 360, 44), "Rewards!", PromptDepth + 2);
-        var ok = new SceneObject("okBtn", panel);
-        var okWidget = ok.Add(new UiButton { rect = new RectF(100, 220, 160, 60), depth = PromptDepth + 2, sprite = "ad_ok_button" });
-        AdPromptViews.Text(ok, "Label", new RectF(0, 8, 160, 44), "OK", PromptDepth + 3, 28f);
+        Text(panel, "lbl_2", new RectF(0, 30, 360, 44), "You earned", 30f, PromptDepth + 2, look: TextLook.Plain);
+        Text(panel, "videoAmount", new RectF(0, 84, 360, 70), "0", 56f, PromptDepth + 2, look: TextLook.Plain);
+        Text(panel, "lbl", new RectF(0, 160, 360, 44), "Rewards!", 30f, PromptDepth + 2, look: TextLook.Plain);
+        var okWidget = Button(panel, "okBtn", new RectF(100, 220, 160, 60), "", "ad_ok_button", PromptDepth + 2);
+        Text(okWidget.gameObject, "Label", new RectF(0, 8, 160, 44), "OK", 28f, PromptDepth + 3, look: TextLook.Plain);
         scene.Add(prompt);
 
         var calling = holder.Add(new RewardVideoAdCalling

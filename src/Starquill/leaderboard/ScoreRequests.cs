@@ -9,9 +9,9 @@ public static class ScoreRequests
     public const string FetchPath = "/unity/games/getscore.aspx";
     public const string StorePath = "/unity/games/savescore.aspx";
 
-    public static string FetchUrl => ServiceAddresses.baseUrl + FetchPath;
+    public static string FetchUrl => GamePlatform.current.serviceUrl + FetchPath;
 
-    public static string StoreUrl => ServiceAddresses.baseUrl + StorePath;
+    public static string StoreUrl => GamePlatform.current.serviceUrl + StorePath;
 
     public static List<KeyValuePair<string, string>> FetchForm(string uid) =>
     [

@@ -49,10 +49,10 @@ public partial class ScoreUI : Behaviour
 
     public override void Awake()
     {
-        DeviceUniqueID = Device.deviceUniqueIdentifier;
+        DeviceUniqueID = GamePlatform.current.device.deviceUniqueIdentifier;
         score_Getdata = ScoreRequests.FetchForm(DeviceUniqueID);
         StartRoutine(getscore);
-        currentDate = LeaderboardClock.now();
+        currentDate = GamePlatform.current.LocalNow();
         TotalDaysInMonth = DateTime.DaysInMonth(currentDate.Year, currentDate.Month);
     }
 
@@ -80,7 +80,7 @@ public partial class ScoreUI : Behaviour
 
     private IEnumerator getscore()
     {
-        W_getscore = Http.Hub.PostForm(ScoreRequests.FetchUrl, score_Getdata);
+        W_getscore = GamePlatform.current.http.PostForm(ScoreRequests.FetchUrl, score_Getdata);
         yield return W_getscore;
         TakeFetchAnswer(W_getscore.error, W_getscore.isDone, W_getscore.text);
     }

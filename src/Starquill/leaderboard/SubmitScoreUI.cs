@@ -38,7 +38,7 @@ public partial class SubmitScoreUI : Behaviour
     public override void Awake()
     {
         LoadStoredNameAndScore();
-        DeviceUniqueID = Device.deviceUniqueIdentifier;
+        DeviceUniqueID = GamePlatform.current.device.deviceUniqueIdentifier;
         NameSprite = Found("NameSprite");
         NameText = Found("NameText");
         NoticeBoardText = Found("NoticeBoardText");
@@ -166,14 +166,14 @@ public partial class SubmitScoreUI : Behaviour
 
     public void score()
     {
-        var date = LeaderboardClock.now();
+        var date = GamePlatform.current.LocalNow();
         score_Postdata = ScoreRequests.StoreForm(ApplicationID, NameId, ScoreId, IconId, StarId, DeviceUniqueID, date);
         StartRoutine(submitscore);
     }
 
     private IEnumerator submitscore()
     {
-        W_submit_score = Http.Hub.PostForm(ScoreRequests.StoreUrl, score_Postdata!);
+        W_submit_score = GamePlatform.current.http.PostForm(ScoreRequests.StoreUrl, score_Postdata!);
         yield return W_submit_score;
         try
         {

@@ -33,34 +33,16 @@ internal static class AbsentAdNetworks
         public void HideBanner(bool destroy) { }
     }
 
-#pragma warning disable CS0067 // nothing is ever reported
-    private sealed class NoZoneAds : IZoneAdsSdk
+    private sealed class NoZoneAds : ZoneAdsReports
     {
-        public event Action<IReadOnlyList<ZoneInfo>?>? OnConfigurationCompleted;
-        public event Action<IZoneAd>? OnRequestInterstitial;
-        public event Action<string>? OnRequestInterstitialFailedWithZone;
-        public event Action<IZoneAdView>? OnAdViewLoaded;
-        public event Action<IZoneAdView>? OnAdViewFailedToLoad;
-        public event Action<string, bool, string, int>? OnRewardGranted;
-        public event Action<IZoneAd>? OnOpened;
-        public event Action<IZoneAd>? OnClosed;
-        public event Action<IZoneAd>? OnExpiring;
-        public event Action<IZoneAd, string, int>? OnIAPOpportunity;
-        public event Action<string, string>? OnCustomMessageReceived;
-        public event Action<IZoneAdView>? OnAdViewOpened;
-        public event Action<IZoneAdView>? OnAdViewClosed;
-        public event Action<IZoneAdView>? OnAdViewClicked;
-        public event Action<IZoneAdView>? OnAdViewLeftApplication;
+        public override void Configure(string appId, ZoneAppOptions options, params string[] zoneIds) { }
 
-        public void Configure(string appId, ZoneAppOptions options, params string[] zoneIds) { }
+        public override void RequestInterstitialAd(string zoneId, ZoneAdOptions? options) { }
 
-        public void RequestInterstitialAd(string zoneId, ZoneAdOptions? options) { }
+        public override void ShowAd(IZoneAd ad) { }
 
-        public void ShowAd(IZoneAd ad) { }
-
-        public void RequestAdView(string zoneId, ZoneAdSize size, ZoneAdPosition position, ZoneAdOptions? options) { }
+        public override void RequestAdView(string zoneId, ZoneAdSize size, ZoneAdPosition position, ZoneAdOptions? options) { }
     }
-#pragma warning restore CS0067
 
     private sealed class NoPlacementAds : IPlacementAdsSdk
     {
@@ -77,27 +59,8 @@ internal static class AbsentAdNetworks
         public IPlacementRewardedVideo CreateRewardedVideo(string placementId) => new Silent();
     }
 
-    private sealed class Silent : IPlacementBannerView, IPlacementInterstitial, IPlacementRewardedVideo
+    private sealed class Silent : PlacementAdCallbacks, IPlacementBannerView, IPlacementInterstitial, IPlacementRewardedVideo
     {
-        public Action? AdViewDidLoad { get; set; }
-        public Action<string>? AdViewDidFailWithError { get; set; }
-        public Action? AdViewWillLogImpression { get; set; }
-        public Action? AdViewDidClick { get; set; }
-        public Action? InterstitialAdDidLoad { get; set; }
-        public Action<string>? InterstitialAdDidFailWithError { get; set; }
-        public Action? InterstitialAdWillLogImpression { get; set; }
-        public Action? InterstitialAdDidClick { get; set; }
-        public Action? InterstitialAdDidClose { get; set; }
-        public Action? interstitialAdActivityDestroyed { get; set; }
-        public Action? RewardedVideoAdDidLoad { get; set; }
-        public Action<string>? RewardedVideoAdDidFailWithError { get; set; }
-        public Action? RewardedVideoAdWillLogImpression { get; set; }
-        public Action? RewardedVideoAdDidClick { get; set; }
-        public Action? RewardedVideoAdDidClose { get; set; }
-        public Action? RewardedVideoAdActivityDestroyed { get; set; }
-        public Action? RewardedVideoAdDidSucceed { get; set; }
-        public Action? RewardedVideoAdDidFail { get; set; }
-
         public bool isAlive { get; private set; } = true;
 
         public void Register(SceneObject owner) { }

@@ -3,13 +3,12 @@ using Starquill.Engine;
 namespace Starquill;
 
 /// <summary>
-/// Opens web links in the system browser through whatever the host installs in <see cref="open"/>.
-/// Anything that is not an http or https address is dropped here, so no host ever sees it.
+/// Opens web links in the system browser through whatever the host installs in
+/// <see cref="GamePlatform.openLink"/>. Anything that is not an http or https address is dropped
+/// here, so no host ever sees it.
 /// </summary>
 public static class SystemBrowser
 {
-    public static Action<string>? open { get; set; }
-
     /// <summary>True when the link was handed to the host.</summary>
     public static bool OpenURL(string link)
     {
@@ -19,6 +18,7 @@ public static class SystemBrowser
             return false;
         }
 
+        var open = GamePlatform.current.openLink;
         open?.Invoke(link);
         return open != null;
     }

@@ -9,10 +9,6 @@ namespace Starquill;
 /// </summary>
 public sealed class AdObjectsPart : IScenePart
 {
-    public string Scene => "startUp";
-
-    public int Order => 0;
-
     public void Build(SceneBuilder scene)
     {
         var runtime = Runtime.Current;

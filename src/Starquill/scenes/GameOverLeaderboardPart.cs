@@ -1,5 +1,5 @@
 using Starquill.Engine;
-using static Starquill.LeaderboardWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -9,10 +9,6 @@ namespace Starquill;
 /// </summary>
 public sealed class GameOverLeaderboardPart : IScenePart
 {
-    public string Scene => "gameOver";
-
-    public int Order => 100;
-
     public void Build(SceneBuilder scene)
     {
         var gameOverPanel = scene.FindAnywhere("Panel_gameOver");

@@ -1,5 +1,5 @@
 using Starquill.Engine;
-using static Starquill.ScreenWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -9,10 +9,6 @@ namespace Starquill;
 /// </summary>
 public sealed class GamePlayPausePart : IScenePart
 {
-    public string Scene => "gamePlay";
-
-    public int Order => 10;
-
     public void Build(SceneBuilder scene)
     {
         var ui = scene.Find("UI Root") ?? scene.Add("UI Root");
@@ -23,8 +19,7 @@ public sealed class GamePlayPausePart : IScenePart
         var pause = scene.FindAnywhere("pause");
         if (pause == null)
         {
-            pause = new SceneObject("pause", ui);
-            pause.Add(new UiButton { rect = new RectF(404, 16, 60, 60), sprite = "button_pause", caption = "II", depth = 40 });
+            pause = Widget(ui, "pause", new RectF(404, 16, 60, 60), new UiButton { sprite = "button_pause", caption = "II", depth = 40 });
         }
 
         // The run owns the button; what it does when pressed is the menu's.
@@ -36,10 +31,10 @@ public sealed class GamePlayPausePart : IScenePart
         menu.pause = pause;
 
         var prompt = Modal(ui, "paused_prompt", depth: 60);
-        var window = Panel(prompt, "window", new RectF(60, 260, 360, 280), "panel", depth: 60);
+        var window = Sprite(prompt, "window", new RectF(60, 260, 360, 280), "panel", depth: 60);
         Text(window, "heading", new RectF(0, 25, 360, 50), "Paused", 40, depth: 61, bold: true);
-        Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", menu, nameof(home.resume_button), "button_play", depth: 62);
-        Button(window, "home_btn", new RectF(80, 185, 200, 64), "Home", menu, nameof(home.main_button), depth: 62);
+        Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", "button_play", depth: 62).Bind(menu, nameof(home.resume_button));
+        Button(window, "home_btn", new RectF(80, 185, 200, 64), "Home", depth: 62).Bind(menu, nameof(home.main_button));
         menu.paused_prompt = prompt;
     }
 }

@@ -1,15 +1,11 @@
 using Starquill.Engine;
-using static Starquill.LeaderboardWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
 /// <summary>A "Leaderboard" button on the home page ("home_pg", or the screen itself when there is none) that opens the board.</summary>
 public sealed class HomeScreenLeaderboardPart : IScenePart
 {
-    public string Scene => "homeScreen";
-
-    public int Order => 100;
-
     public void Build(SceneBuilder scene)
     {
         var parent = scene.FindAnywhere("home_pg") ?? scene.Add("LeaderboardLink");

@@ -1,42 +1,11 @@
-using Starquill.Engine;
-using static Starquill.LeaderboardWidgets;
-
 namespace Starquill;
 
-/// <summary>"rankingBoard": the online leaderboard with its view and period tabs, the notice line, the strip list and OK.</summary>
-public sealed class RankingBoardScene : IGameScene
+/// <summary>"rankingBoard": the online leaderboard.</summary>
+public sealed class RankingBoardScene : GameScene
 {
     public const string SceneName = "rankingBoard";
 
-    public string Name => SceneName;
+    public override string Name => SceneName;
 
-    public void Build(SceneBuilder scene)
-    {
-        var root = scene.Add("RankingBoard");
-        root.Add(new SpriteWidget { rect = new RectF(0f, 0f, Widget.ReferenceWidth, Widget.ReferenceHeight), spriteName = "board_background" });
-        Text(root, "Title", new RectF(0f, 18f, 480f, 46f), "Leaderboard", 34f, depth: 1);
-
-        var list = Sprite(root, "Scroll View", new RectF(20f, 206f, SetOfOneTemplate.Width, 540f), "list_background", depth: 1);
-        var board = root.Add(new ScoreUI { ScrollView = list });
-
-        Tab(root, board, "MyWorldRanking", new RectF(20f, 76f, 214f, 54f), "My_world_ranking_on", "My Ranking", nameof(ScoreUI.ClickOnWorldRanking));
-        Tab(root, board, "Top10Players", new RectF(246f, 76f, 214f, 54f), "top_ten_off", "Top 10", nameof(ScoreUI.ClickOnTopTen));
-        Tab(root, board, "TodaySprite", new RectF(20f, 144f, 140f, 48f), "today_selected", "Today", nameof(ScoreUI.OnTodayClick), PeriodCaptionSize);
-        Tab(root, board, "WeekSprite", new RectF(170f, 144f, 140f, 48f), "week_unselected", "This Week", nameof(ScoreUI.OnWeekClick), PeriodCaptionSize);
-        Tab(root, board, "MonthSprite", new RectF(320f, 144f, 140f, 48f), "month_unselected", "This Month", nameof(ScoreUI.OnMonthClick), PeriodCaptionSize);
-
-        Text(root, "NoticeBoardText", new RectF(0f, 420f, 480f, 40f), "", 26f, depth: 20);
-        Button(root, "OkButton", new RectF(170f, 748f, 140f, 44f), "OK", depth: 2).Bind(board, nameof(ScoreUI.okButtonClick));
-    }
-
-    // The period tabs are narrow: a smaller caption leaves "This Month" a margin.
-    private const float PeriodCaptionSize = 22f;
-
-    private static void Tab(SceneObject root, ScoreUI board, string name, RectF rect, string sprite, string caption, string operation, float size = 26f)
-    {
-        var tab = Sprite(root, name, rect, sprite, depth: 2);
-        var hit = HitArea(tab, name + "Button", new RectF(0f, 0f, rect.width, rect.height), caption, depth: 3);
-        hit.fontSize = size;
-        hit.Bind(board, operation);
-    }
+    public override IReadOnlyList<IScenePart> Parts { get; } = [new RankingBoardPart()];
 }

@@ -1,5 +1,5 @@
 using Starquill.Engine;
-using static Starquill.ScreenWidgets;
+using static Starquill.WidgetBuilder;
 
 namespace Starquill;
 
@@ -16,16 +16,17 @@ public sealed class StoreTemplates : IGameTemplates
 
     private static SceneObject BuildRow()
     {
-        var row = Panel(null, "SetOfStore", new RectF(10, 0, RowWidth, RowHeight), "store_row", depth: 71);
+        var row = Sprite(null, "SetOfStore", new RectF(10, 0, RowWidth, RowHeight), "store_row", depth: 71);
         var pic = new SceneObject("PicImage", row);
         pic.Add(new SpriteWidget { rect = new RectF(10, 12, 80, 80), spriteName = "1", depth = 72 });
         Text(row, "Title", new RectF(100, 6, 200, 30), "", 24, depth: 72, align: TextAlign.Left, bold: true);
         Text(row, "DescriptionText", new RectF(100, 36, 200, 24), "", 16, depth: 72, align: TextAlign.Left);
         Text(row, "CoinsTextPrice", new RectF(100, 64, 200, 30), "", 20, depth: 72, align: TextAlign.Left, color: Gold);
-        Button(row, "Negative", new RectF(300, 8, 40, 40), "-", null, nameof(StoreScript.NegativeButtonClick), "button_small", depth: 73, size: 28);
+        // No target yet: the shop binds each row's buttons to itself by these names.
+        Button(row, "Negative", new RectF(300, 8, 40, 40), "-", "button_small", depth: 73, size: 28).operation = nameof(StoreScript.NegativeButtonClick);
         Text(row, "TotalPrice", new RectF(340, 8, 20, 40), "", 24, depth: 72);
-        Button(row, "Plus", new RectF(360, 8, 40, 40), "+", null, nameof(StoreScript.PlusButtonClick), "button_small", depth: 73, size: 28);
-        Button(row, "Buy", new RectF(300, 56, 100, 42), "Buy", null, nameof(StoreScript.BuyButtonClick), "button_play", depth: 73, size: 22);
+        Button(row, "Plus", new RectF(360, 8, 40, 40), "+", "button_small", depth: 73, size: 28).operation = nameof(StoreScript.PlusButtonClick);
+        Button(row, "Buy", new RectF(300, 56, 100, 42), "Buy", "button_play", depth: 73, size: 22).operation = nameof(StoreScript.BuyButtonClick);
         return row;
     }
 }

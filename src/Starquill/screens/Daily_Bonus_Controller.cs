@@ -10,12 +10,6 @@ namespace Starquill;
 /// </summary>
 public partial class Daily_Bonus_Controller : Behaviour
 {
-    /// <summary>The local clock; tests set their own.</summary>
-    public static Func<DateTime> now = () => DateTime.Now;
-
-    /// <summary>The zone the stamp's local times belong to.</summary>
-    public static TimeZoneInfo zone = TimeZoneInfo.Local;
-
     public DateTime installationDate;
 
     public DateTime currentDate;
@@ -26,11 +20,8 @@ public partial class Daily_Bonus_Controller : Behaviour
 
     public int bonusCoin;
 
-    public static void ResetClock()
-    {
-        now = () => DateTime.Now;
-        zone = TimeZoneInfo.Local;
-    }
+    /// <summary>The zone the stamp's local times belong to: the platform clock's.</summary>
+    private static TimeZoneInfo zone => GamePlatform.current.clock.LocalTimeZone;
 
     public override void Awake()
     {
@@ -48,14 +39,14 @@ public partial class Daily_Bonus_Controller : Behaviour
             return;
         }
 
-        installationDate = now();
+        installationDate = GamePlatform.current.LocalNow();
         WriteStamp(installationDate);
         ShowBonus();
     }
 
     private void Check()
     {
-        var time = now();
+        var time = GamePlatform.current.LocalNow();
         currentDate = time.Date;
         var days = (currentDate - installationDate.Date).Days;
         if (days >= 1)

@@ -96,7 +96,7 @@ public partial class game_Over : Behaviour
             CurrentScore = scr;
             Panel_Score?.SetActive(false);
             overp?.SetActive(true);
-            HostActivity.current.submitScoreOnGBoard(Settings.ReadInt("high_scr_"), leaderboardname);
+            GamePlatform.current.host.submitScoreOnGBoard(Settings.ReadInt("high_scr_"), leaderboardname);
             return;
         }
 

@@ -138,21 +138,21 @@ public partial class home : Behaviour
     public void score_btn()
     {
         Click();
-        is_login = HostActivity.current.isLogin();
+        is_login = GamePlatform.current.host.isLogin();
         if (is_login)
         {
-            HostActivity.current.onShowLeaderboardsRequested();
+            GamePlatform.current.host.onShowLeaderboardsRequested();
         }
         else
         {
-            HostActivity.current.onSignInButtonClicked();
+            GamePlatform.current.host.onSignInButtonClicked();
         }
     }
 
     public void share()
     {
         Click();
-        HostActivity.current.ShareOption(ShareText + ShareLink);
+        GamePlatform.current.host.ShareOption(ShareText + ShareLink);
     }
 
     public void privacy_open() => Show(privacy_policy_prompt, true);

@@ -64,10 +64,10 @@ public partial class velmora_engine : Behaviour
     {
         ads_skin = SkinResource;
         AppID = "1076";
-        is_login = HostActivity.current.isLogin();
+        is_login = GamePlatform.current.host.isLogin();
         if (!is_login)
         {
-            HostActivity.current.onSignInButtonClicked();
+            GamePlatform.current.host.onSignInButtonClicked();
         }
 
         if (!Settings.Exists("isPrivacyPlicy"))
@@ -101,7 +101,7 @@ public partial class velmora_engine : Behaviour
     private IEnumerator Hide()
     {
         yield return oneSecond;
-        HostActivity.current.hideSplashView();
+        GamePlatform.current.host.hideSplashView();
         // Consent accepted within the first second started a second Hide; one host call is enough.
         StopRoutine(nameof(Hide));
     }
@@ -141,7 +141,7 @@ public partial class velmora_engine : Behaviour
         Gui.DrawTexture(PromptRect(txt_exit_text, 30, 180), txt_exit_text.name);
         if (PromptButton(txt_exit, 10, 500))
         {
-            HostActivity.current.exit_Activity();
+            GamePlatform.current.host.exit_Activity();
         }
 
         if (PromptButton(_txt_rateus, 140, 580))

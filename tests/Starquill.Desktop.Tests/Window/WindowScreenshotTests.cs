@@ -10,7 +10,10 @@ namespace Starquill.Desktop.Tests.Window;
 /// </summary>
 public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture<WindowDisplay>, IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "starquill-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("starquill-window-");
+
+    // Below the temp folder, so the game makes the screenshot's folder itself as it would in real use.
+    private string _dir => Path.Combine(_temp.path, "out");
 
     [DisplayFact]
     public void Screenshot_of_the_run_shows_the_rocket_and_the_coins()
@@ -51,16 +54,7 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
         Assert.False(File.Exists(Path.Combine(_dir, "none.png")));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     private static bool CoinGold(Color c) => c.R > 200 && c.G is > 130 and < 235 && c.B < 150;
 

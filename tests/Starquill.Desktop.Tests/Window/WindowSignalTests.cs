@@ -8,7 +8,8 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
     [DisplayFact]
     public void A_terminate_signal_ends_the_play_loop_with_exit_code_zero()
     {
-        var data = Path.Combine(Path.GetTempPath(), "starquill-signal-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("starquill-signal-");
+        var data = temp.path;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll"));
         psi.ArgumentList.Add("--data-dir");
@@ -42,14 +43,6 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
             if (!game.HasExited)
             {
                 game.Kill(entireProcessTree: true);
-            }
-
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
             }
         }
     }

@@ -5,7 +5,10 @@ namespace Starquill.Engine.Tests;
 [Collection(PlatformStatics.Name)]
 public sealed class DeviceTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("starquill-device-").FullName;
+    readonly TempFolder temp = new("starquill-device-");
+    readonly Device device = new();
+
+    string folder => temp.path;
     readonly List<string> logged = [];
 
     public DeviceTests()
@@ -16,10 +19,9 @@ public sealed class DeviceTests : IDisposable
 
     public void Dispose()
     {
-        Device.Reset();
         Log.Sink = null;
         Log.ToStdErr = true;
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     string IdFile => Path.Combine(folder, "device-id");
@@ -27,19 +29,19 @@ public sealed class DeviceTests : IDisposable
     [Fact]
     public void The_id_is_made_once_and_kept_across_launches()
     {
-        Device.Init(folder);
-        var first = Device.deviceUniqueIdentifier;
+        device.Init(folder);
+        var first = device.deviceUniqueIdentifier;
 
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, File.ReadAllText(IdFile).Trim());
 
-        Device.Init(folder);
-        Assert.Equal(first, Device.deviceUniqueIdentifier);
+        device.Init(folder);
+        Assert.Equal(first, device.deviceUniqueIdentifier);
         Assert.Empty(logged);
 
         var elsewhere = Directory.CreateDirectory(Path.Combine(folder, "other")).FullName;
-        Device.Init(elsewhere);
-        Assert.NotEqual(first, Device.deviceUniqueIdentifier);
+        device.Init(elsewhere);
+        Assert.NotEqual(first, device.deviceUniqueIdentifier);
     }
 
     [Theory]
@@ -50,10 +52,10 @@ public sealed class DeviceTests : IDisposable
     {
         File.WriteAllText(IdFile, content);
 
-        Device.Init(folder);
+        device.Init(folder);
 
-        Assert.Matches("^[0-9a-f]{32}$", Device.deviceUniqueIdentifier);
-        Assert.Equal(Device.deviceUniqueIdentifier, File.ReadAllText(IdFile).Trim());
+        Assert.Matches("^[0-9a-f]{32}$", device.deviceUniqueIdentifier);
+        Assert.Equal(device.deviceUniqueIdentifier, File.ReadAllText(IdFile).Trim());
         Assert.Single(logged);
     }
 
@@ -62,35 +64,35 @@ public sealed class DeviceTests : IDisposable
     {
         Directory.CreateDirectory(IdFile);
 
-        Device.Init(folder);
+        device.Init(folder);
 
-        Assert.Matches("^[0-9a-f]{32}$", Device.deviceUniqueIdentifier);
+        Assert.Matches("^[0-9a-f]{32}$", device.deviceUniqueIdentifier);
         Assert.Equal(2, logged.Count);
     }
 
     [Fact]
     public void Overrides_hold_until_reset_and_reset_keeps_the_loaded_id()
     {
-        Device.Init(folder);
-        var id = Device.deviceUniqueIdentifier;
-        var os = Device.operatingSystem;
+        device.Init(folder);
+        var id = device.deviceUniqueIdentifier;
+        var os = device.operatingSystem;
 
-        Device.deviceUniqueIdentifier = "test-id";
-        Device.operatingSystem = "Android OS 13";
-        Device.systemLanguage = "German";
-        Device.internetReachability = NetworkReachability.NotReachable;
+        device.deviceUniqueIdentifier = "test-id";
+        device.operatingSystem = "Android OS 13";
+        device.systemLanguage = "German";
+        device.internetReachability = NetworkReachability.NotReachable;
 
-        Assert.Equal("test-id", Device.deviceUniqueIdentifier);
-        Assert.Equal(NetworkReachability.NotReachable, Device.internetReachability);
+        Assert.Equal("test-id", device.deviceUniqueIdentifier);
+        Assert.Equal(NetworkReachability.NotReachable, device.internetReachability);
 
-        Device.Reset();
+        device.Reset();
 
-        Assert.Equal(id, Device.deviceUniqueIdentifier);
-        Assert.Equal(os, Device.operatingSystem);
-        Assert.NotEqual("", Device.operatingSystem);
-        Assert.NotEqual("", Device.deviceModel);
-        Assert.Equal("Starquill", Device.productName);
-        Assert.Equal(OperatingSystem.IsLinux() ? "LinuxPlayer" : OperatingSystem.IsWindows() ? "WindowsPlayer" : "OSXPlayer", Device.platform);
+        Assert.Equal(id, device.deviceUniqueIdentifier);
+        Assert.Equal(os, device.operatingSystem);
+        Assert.NotEqual("", device.operatingSystem);
+        Assert.NotEqual("", device.deviceModel);
+        Assert.Equal("Starquill", device.productName);
+        Assert.Equal(OperatingSystem.IsLinux() ? "LinuxPlayer" : OperatingSystem.IsWindows() ? "WindowsPlayer" : "OSXPlayer", device.platform);
     }
 
     [Theory]

@@ -3,7 +3,9 @@ namespace Starquill.Engine.Tests;
 [Collection(PlatformStatics.Name)]
 public sealed class LogTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("starquill-log-").FullName;
+    readonly TempFolder temp = new("starquill-log-");
+
+    string folder => temp.path;
     readonly List<string> captured = [];
 
     public LogTests()
@@ -17,7 +19,7 @@ public sealed class LogTests : IDisposable
         Log.CloseFile();
         Log.Sink = null;
         Log.ToStdErr = true;
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     [Fact]

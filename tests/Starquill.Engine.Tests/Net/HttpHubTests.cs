@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Starquill.Engine.Tests;
 
@@ -106,5 +107,23 @@ public sealed class HttpHubTests : IDisposable
 
         Assert.All(requests, r => Assert.True(r.isDone && r.error == null && r.text == "ok"));
         Assert.Equal(5, server.Requests.Count);
+    }
+
+    [Fact]
+    public async Task The_wait_for_transfers_runs_out_by_the_hub_s_own_clock()
+    {
+        using var server = new AnswerServer(body: "late");
+        server.Hold();
+        // Each reading of this clock moves it an hour, so a ten-minute wait is over at the first look.
+        var clock = new FakeTimeProvider { AutoAdvanceAmount = TimeSpan.FromHours(1) };
+        using var timed = new HttpHub(new SocketsHttpHandler { UseProxy = false }, clock);
+        timed.Get(server.Url + "/slow");
+
+        var waiting = Task.Run(() => timed.WaitForInFlight(TimeSpan.FromMinutes(10)));
+        var first = await Task.WhenAny(waiting, Task.Delay(Patience));
+        server.Release();
+
+        Assert.True(first == waiting, "the wait followed the wall clock, not the hub's");
+        Assert.False(await waiting);
     }
 }

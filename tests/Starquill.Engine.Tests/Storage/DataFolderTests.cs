@@ -2,9 +2,11 @@ namespace Starquill.Engine.Tests;
 
 public sealed class DataFolderTests : IDisposable
 {
-    readonly string root = Directory.CreateTempSubdirectory("starquill-data-").FullName;
+    readonly TempFolder temp = new("starquill-data-");
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    string root => temp.path;
+
+    public void Dispose() => temp.Dispose();
 
     public static TheoryData<string?, string?, string?, string> Cases => new()
     {

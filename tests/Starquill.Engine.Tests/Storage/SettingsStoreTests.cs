@@ -3,13 +3,15 @@ namespace Starquill.Engine.Tests;
 /// <summary>The same behaviour table for every store kind.</summary>
 public sealed class SettingsStoreTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("starquill-settings-").FullName;
+    readonly TempFolder temp = new("starquill-settings-");
+
+    string folder => temp.path;
     readonly List<IDisposable> opened = [];
 
     public void Dispose()
     {
         opened.ForEach(d => d.Dispose());
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     public static TheoryData<string> Kinds => ["memory", "sqlite"];

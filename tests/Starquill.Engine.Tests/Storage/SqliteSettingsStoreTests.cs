@@ -1,9 +1,12 @@
+using Microsoft.Extensions.Time.Testing;
 namespace Starquill.Engine.Tests;
 
 [Collection(PlatformStatics.Name)]
 public sealed class SqliteSettingsStoreTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("starquill-sqlite-").FullName;
+    readonly TempFolder temp = new("starquill-sqlite-");
+
+    string folder => temp.path;
     readonly List<string> logged = [];
     readonly List<SqliteSettingsStore> opened = [];
 
@@ -18,7 +21,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         opened.ForEach(s => s.Dispose());
         Log.Sink = null;
         Log.ToStdErr = true;
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
     string DbPath => Path.Combine(folder, "settings.db");
@@ -27,9 +30,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     string[] Aside() =>
         Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
 
+    // Every open in this class happens in the same second, so moved-aside names are known.
+    readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 14, 12, 0, 5, TimeSpan.Zero));
+
     SqliteSettingsStore Open()
     {
-        var store = SqliteSettingsStore.Open(DbPath);
+        var store = SqliteSettingsStore.Open(DbPath, clock);
         opened.Add(store);
         return store;
     }
@@ -94,7 +100,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Empty(store.Snapshot());
         Assert.Equal(0, store.ReadInt("Total_Coins"));
         var aside = Assert.Single(Aside());
-        Assert.Matches(@"settings\.db\.corrupt-\d{8}T\d{6}Z$", aside);
+        Assert.Equal(DbPath + ".corrupt-20260314T120005Z", aside);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(aside + "-wal"));
         var line = Assert.Single(logged);
@@ -137,8 +143,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         File.WriteAllText(DbPath, "and again");
         Open();
 
-        Assert.Equal(["and again", "broken again", "not a database, not even close"],
-            Aside().Select(File.ReadAllText).Order());
+        var stamp = DbPath + ".corrupt-20260314T120005Z";
+        Assert.Equal(["not a database, not even close", "broken again", "and again"],
+            new[] { stamp, stamp + "-2", stamp + "-3" }.Select(File.ReadAllText));
     }
 
     [Fact]

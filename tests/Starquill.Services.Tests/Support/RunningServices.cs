@@ -7,11 +7,11 @@ internal sealed class RunningServices : IAsyncDisposable
 {
     public static readonly DateTimeOffset Start = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
-    readonly TempDir dir;
+    readonly TempFolder dir;
     readonly bool ownsDir;
     EmbeddedServices services;
 
-    RunningServices(TempDir dir, bool ownsDir, ServiceSettings settings, EmbeddedServices services)
+    RunningServices(TempFolder dir, bool ownsDir, ServiceSettings settings, EmbeddedServices services)
     {
         this.dir = dir;
         this.ownsDir = ownsDir;
@@ -23,13 +23,13 @@ internal sealed class RunningServices : IAsyncDisposable
     public HttpClient Client { get; private set; }
     public ServiceSettings Settings { get; }
     public ManualClock Clock => (ManualClock)Settings.Clock;
-    public TempDir Dir => dir;
+    public TempFolder Dir => dir;
 
     /// <summary>Starts on a new folder, or on <paramref name="existing"/> which the caller keeps.</summary>
-    public static async Task<RunningServices> StartAsync(Func<ServiceSettings, ServiceSettings>? adjust = null, TempDir? existing = null)
+    public static async Task<RunningServices> StartAsync(Func<ServiceSettings, ServiceSettings>? adjust = null, TempFolder? existing = null)
     {
-        var dir = existing ?? new TempDir();
-        var settings = new ServiceSettings { DataDir = dir.Path, Clock = new ManualClock(Start) };
+        var dir = existing ?? new TempFolder("starquill-services-");
+        var settings = new ServiceSettings { DataDir = dir.path, Clock = new ManualClock(Start) };
         if (adjust is not null)
             settings = adjust(settings);
         var services = await EmbeddedServices.StartAsync(settings, warnings: null, CancellationToken.None);

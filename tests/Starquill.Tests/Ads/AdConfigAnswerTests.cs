@@ -90,11 +90,11 @@ public sealed class AdConfigAnswerTests
         using var server = new AdServer();
         using var world = new AdWorld(server.Url, activity: new AdWorld.FixedActivity("2.4 beta&1"), device: () =>
         {
-            Device.deviceUniqueIdentifier = "0123456789abcdef0123456789abcdef";
-            Device.operatingSystem = "Linux 6.1";
-            Device.deviceModel = "Pixel 7";
-            Device.productName = "Starquill";
-            Device.systemLanguage = "German";
+            GamePlatform.current.device.deviceUniqueIdentifier = "0123456789abcdef0123456789abcdef";
+            GamePlatform.current.device.operatingSystem = "Linux 6.1";
+            GamePlatform.current.device.deviceModel = "Pixel 7";
+            GamePlatform.current.device.productName = "Starquill";
+            GamePlatform.current.device.systemLanguage = "German";
         }).Answered();
 
         var requests = server.Requests.ToList();
@@ -112,7 +112,7 @@ public sealed class AdConfigAnswerTests
     {
         using var server = new AdServer();
         using var world = new AdWorld(server.Url, activity: new NoActivity(),
-            device: () => Device.deviceUniqueIdentifier = "0123456789abcdef0123456789abcdef").Answered();
+            device: () => GamePlatform.current.device.deviceUniqueIdentifier = "0123456789abcdef0123456789abcdef").Answered();
 
         var posts = server.Requests.Where(r => r.Method == "POST").ToList();
         Assert.Equal(3, posts.Count);

@@ -6,16 +6,14 @@ namespace Starquill.Tests.Ads;
 /// <summary>The ad objects made by the start-up scene: one set per launch, alive through every later load.</summary>
 public sealed class AdObjectsLifetimeTests : IDisposable
 {
+    readonly GameHarness harness = new();
     readonly HttpHub hub = new(new SocketsHttpHandler { UseProxy = false });
     readonly Runtime runtime;
 
     public AdObjectsLifetimeTests()
     {
-        SharedRunState.ResetToProcessStart();
-        AdStatics.ResetToProcessStart();
-        Settings.Use(new MemorySettingsStore());
-        Http.Hub = hub;
-        AdServiceAddress.baseUrl = AdServer.DeadUrl();
+        harness.platform.http = hub;
+        harness.platform.serviceUrl = AdServer.DeadUrl();
         runtime = new Runtime(1);
         runtime.FrameStarting += hub.Pump;
         GameCatalog.RegisterAll(runtime);
@@ -24,9 +22,8 @@ public sealed class AdObjectsLifetimeTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        AdStatics.ResetToProcessStart();
+        harness.Dispose();
         hub.Dispose();
-        Http.Hub = new HttpHub();
     }
 
     void Frame()

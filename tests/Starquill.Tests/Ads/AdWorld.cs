@@ -6,10 +6,11 @@ namespace Starquill.Tests.Ads;
 /// <summary>
 /// A launch of the ad objects against a given configuration service, with every network faked:
 /// the networks' calls and the mediation's notifications go to one journal, in order.
-/// Each frame first waits for the transfers in flight, as the headless host does.
+/// Each frame first waits for the transfers in flight, as the headless host does. Runs over <see cref="GameHarness"/>.
 /// </summary>
 sealed class AdWorld : IDisposable
 {
+    readonly GameHarness harness = new();
     public const float Dt = 0.1f;
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -24,22 +25,19 @@ sealed class AdWorld : IDisposable
     /// <param name="baseUrl">The configuration service; <paramref name="beforeAnswers"/> runs on the new AdEngine before any answer is handled.</param>
     public AdWorld(string baseUrl, Action<AdEngine>? beforeAnswers = null, ICurrentActivity? activity = null, Action? device = null)
     {
-        SharedRunState.ResetToProcessStart();
-        AdStatics.ResetToProcessStart();
-        Settings.Use(new MemorySettingsStore());
-        Device.Reset();
-        Device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        GamePlatform.current.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         device?.Invoke();
-        Http.Hub = hub;
-        AdServiceAddress.baseUrl = baseUrl;
         unit = new FakeUnitAds(journal);
         zone = new FakeZoneAds(journal);
         placement = new FakePlacementAds(journal);
-        AdPlatform.unitAds = unit;
-        AdPlatform.zoneAds = zone;
-        AdPlatform.placementAds = placement;
-        AdPlatform.analytics = analytics;
-        AdPlatform.currentActivity = activity ?? new FixedActivity("2.4.1");
+        var platform = harness.platform;
+        platform.http = hub;
+        platform.serviceUrl = baseUrl;
+        platform.unitAds = unit;
+        platform.zoneAds = zone;
+        platform.placementAds = placement;
+        platform.analytics = analytics;
+        platform.currentActivity = activity ?? new FixedActivity("2.4.1");
 
         runtime = new Runtime(1);
         runtime.FrameStarting += hub.Pump;
@@ -104,10 +102,8 @@ sealed class AdWorld : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        AdStatics.ResetToProcessStart();
-        Device.Reset();
+        harness.Dispose();
         hub.Dispose();
-        Http.Hub = new HttpHub();
     }
 
     public sealed class FixedActivity(string version) : ICurrentActivity

@@ -32,29 +32,10 @@ sealed class FakePlacementAds(List<string> journal) : IPlacementAdsSdk
 
     public Item Last(string kindStart) => made.Last(i => i.kind.StartsWith(kindStart, StringComparison.Ordinal));
 
-    public sealed class Item(List<string> journal, string kind, int number) : IPlacementBannerView, IPlacementInterstitial, IPlacementRewardedVideo
+    public sealed class Item(List<string> journal, string kind, int number) : PlacementAdCallbacks, IPlacementBannerView, IPlacementInterstitial, IPlacementRewardedVideo
     {
         public readonly string kind = kind;
         public bool throwOnShow;
-
-        public Action? AdViewDidLoad { get; set; }
-        public Action<string>? AdViewDidFailWithError { get; set; }
-        public Action? AdViewWillLogImpression { get; set; }
-        public Action? AdViewDidClick { get; set; }
-        public Action? InterstitialAdDidLoad { get; set; }
-        public Action<string>? InterstitialAdDidFailWithError { get; set; }
-        public Action? InterstitialAdWillLogImpression { get; set; }
-        public Action? InterstitialAdDidClick { get; set; }
-        public Action? InterstitialAdDidClose { get; set; }
-        public Action? interstitialAdActivityDestroyed { get; set; }
-        public Action? RewardedVideoAdDidLoad { get; set; }
-        public Action<string>? RewardedVideoAdDidFailWithError { get; set; }
-        public Action? RewardedVideoAdWillLogImpression { get; set; }
-        public Action? RewardedVideoAdDidClick { get; set; }
-        public Action? RewardedVideoAdDidClose { get; set; }
-        public Action? RewardedVideoAdActivityDestroyed { get; set; }
-        public Action? RewardedVideoAdDidSucceed { get; set; }
-        public Action? RewardedVideoAdDidFail { get; set; }
 
         public bool isAlive { get; private set; } = true;
 

@@ -243,7 +243,7 @@ public sealed class MediationTests
     {
         using var server = new AdServer(inter: "3~1", reward: "3");
         using var world = Launch(server);
-        Device.internetReachability = NetworkReachability.NotReachable;
+        GamePlatform.current.device.internetReachability = NetworkReachability.NotReachable;
 
         world.engine.fullAd();
         world.engine.videoAd();

@@ -42,7 +42,7 @@ public sealed class PromptAndRewardTests
     public void The_interstitial_prompt_shows_only_with_a_network_connection(NetworkReachability reachability, string shown)
     {
         using var world = Launch();
-        Device.internetReachability = reachability;
+        GamePlatform.current.device.internetReachability = reachability;
 
         world.prompts.EnableInterAdPrompt();
 

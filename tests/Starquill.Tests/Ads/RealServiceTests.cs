@@ -5,9 +5,11 @@ namespace Starquill.Tests.Ads;
 /// <summary>A launch against the real ad configuration service, embedded on loopback; its "adconfig.json" decides the answers.</summary>
 public sealed class RealServiceTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("starquill-ads-").FullName;
+    readonly TempFolder temp = new("starquill-ads-");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    string dir => temp.path;
+
+    public void Dispose() => temp.Dispose();
 
     static void SupportAll(AdEngine e)
     {

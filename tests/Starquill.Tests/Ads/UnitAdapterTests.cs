@@ -104,7 +104,7 @@ public sealed class UnitAdapterTests
     public void On_an_iphone_the_ios_units_and_game_id_are_used()
     {
         using var server = new AdServer(banner: "3", inter: "3~1");
-        using var world = new AdWorld(server.Url, device: () => Starquill.Engine.Device.platform = "IPhonePlayer").Answered();
+        using var world = new AdWorld(server.Url, device: () => GamePlatform.current.device.platform = "IPhonePlayer").Answered();
         world.journal.Clear();
         AdsManager.isInitializeAds = false;
 

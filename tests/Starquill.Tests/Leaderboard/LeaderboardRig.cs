@@ -6,24 +6,23 @@ namespace Starquill.Tests.Leaderboard;
 /// <summary>
 /// A runtime holding the leaderboard's scenes, a stub home screen and a game-over screen made of
 /// whatever the test adds, with the device id, the clock and the service address the test chooses.
-/// Puts every static it touched back when disposed.
+/// Runs over <see cref="GameHarness"/>.
 /// </summary>
 sealed class LeaderboardRig : IDisposable
 {
+    readonly GameHarness harness = new();
+
     public const string Uid = "dev-0001";
     public const float Frame = 1f / 60f;
 
     public LeaderboardRig(string serviceUrl, DateTime now, Action<SceneBuilder>? gameOver = null, int seed = 1)
     {
-        SharedRunState.ResetToProcessStart();
-        Settings.Use(Store);
-        Device.deviceUniqueIdentifier = Uid;
-        LeaderboardClock.now = () => now;
-        ServiceAddresses.baseUrl = serviceUrl;
-        game_Over.scr = 0;
+        GamePlatform.current.device.deviceUniqueIdentifier = Uid;
+        harness.SetNow(now);
+        harness.platform.serviceUrl = serviceUrl;
 
         Runtime = new Runtime(seed);
-        Runtime.FrameStarting += Http.Hub.Pump;
+        Runtime.FrameStarting += harness.platform.http.Pump;
         new SetOfOneTemplate().Register(Runtime.Templates);
         Runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);
         var home = new HomeScreenLeaderboardPart();
@@ -42,7 +41,7 @@ sealed class LeaderboardRig : IDisposable
 
     public Runtime Runtime { get; }
 
-    public MemorySettingsStore Store { get; } = new();
+    public MemorySettingsStore Store => harness.store;
 
     public void Start(string scene) => Runtime.StartScene(scene);
 
@@ -57,7 +56,7 @@ sealed class LeaderboardRig : IDisposable
     /// <summary>Lets every request in flight finish, then runs the frame that hands the answers over.</summary>
     public void AwaitAnswers()
     {
-        Assert.True(Http.Hub.WaitForInFlight(TimeSpan.FromSeconds(10)), "a request did not finish");
+        Assert.True(harness.platform.http.WaitForInFlight(TimeSpan.FromSeconds(10)), "a request did not finish");
         Step();
     }
 
@@ -80,11 +79,7 @@ sealed class LeaderboardRig : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        Device.Reset();
-        LeaderboardClock.now = LeaderboardClock.DeviceClock;
-        ServiceAddresses.baseUrl = "http://127.0.0.1:5080";
-        game_Over.scr = 0;
-        SharedRunState.ResetToProcessStart();
+        harness.Dispose();
     }
 
     public static string DateText(DateTime date) => date.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);

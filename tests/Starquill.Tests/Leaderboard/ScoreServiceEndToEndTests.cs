@@ -10,44 +10,37 @@ public class ScoreServiceEndToEndTests
     [Fact]
     public async Task A_submitted_score_shows_on_the_board_with_its_rank_name_stars_and_icon()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "starquill-board-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            await using var services = await EmbeddedServices.StartAsync(dataDir);
-            await StoreFromAnotherDevice(services.BaseUrl, score: 9000);
+        using var temp = new TempFolder("starquill-board-");
+        var dataDir = temp.path;
+        await using var services = await EmbeddedServices.StartAsync(dataDir);
+        await StoreFromAnotherDevice(services.BaseUrl, score: 9000);
 
-            using var rig = new LeaderboardRig(services.BaseUrl, DateTime.Now, Fakes.game_Over.Scene);
-            game_Over.scr = 7000;
-            rig.Start("gameOver");
-            rig.Step();
-            rig.Press("SubmitScoreBtn");
-            rig.Step();
-            rig.Object("NameText").GetComponent<TextField>()!.text = "Ann";
-            rig.Press("character_4");
-            rig.Press("SubmitButton");
-            rig.AwaitAnswers();
-            Assert.Equal("Submit Score Successfully!!!", rig.Text("NoticeBoardText"));
+        using var rig = new LeaderboardRig(services.BaseUrl, DateTime.Now, Fakes.game_Over.Scene);
+        game_Over.scr = 7000;
+        rig.Start("gameOver");
+        rig.Step();
+        rig.Press("SubmitScoreBtn");
+        rig.Step();
+        rig.Object("NameText").GetComponent<TextField>()!.text = "Ann";
+        rig.Press("character_4");
+        rig.Press("SubmitButton");
+        rig.AwaitAnswers();
+        Assert.Equal("Submit Score Successfully!!!", rig.Text("NoticeBoardText"));
 
-            rig.Press("OkName");
-            rig.Press("RankingBtn");
-            rig.Step();
-            rig.AwaitAnswers();
+        rig.Press("OkName");
+        rig.Press("RankingBtn");
+        rig.Step();
+        rig.AwaitAnswers();
 
-            Assert.Equal("rankingBoard", rig.Runtime.activeScene);
-            Assert.Equal("1:Eve *2:Ann", rig.Rows());
-            var mine = rig.Strips()[1];
-            Assert.Equal("7000", Widget<Label>(mine, "Score_1").text);
-            Assert.Equal("character_4", Widget<SpriteWidget>(mine, "Icon_1").spriteName);
-            Assert.Equal(3, rig.StarsLit(1));
+        Assert.Equal("rankingBoard", rig.Runtime.activeScene);
+        Assert.Equal("1:Eve *2:Ann", rig.Rows());
+        var mine = rig.Strips()[1];
+        Assert.Equal("7000", Widget<Label>(mine, "Score_1").text);
+        Assert.Equal("character_4", Widget<SpriteWidget>(mine, "Icon_1").spriteName);
+        Assert.Equal(3, rig.StarsLit(1));
 
-            rig.Press(TopTenTab);
-            Assert.Equal("1:Eve 2:Ann", rig.Rows());
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
-        }
+        rig.Press(TopTenTab);
+        Assert.Equal("1:Eve 2:Ann", rig.Rows());
     }
 
     [Fact]

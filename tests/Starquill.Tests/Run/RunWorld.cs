@@ -4,7 +4,7 @@ using Starquill.Engine;
 namespace Starquill.Tests.Run;
 
 /// <summary>
-/// A runtime with the game's catalogue, fresh statics and in-memory settings, stepped at 60
+/// A runtime with the game's catalogue over <see cref="GameHarness"/>, stepped at 60
 /// frames a second. <see cref="Bare"/> worlds hold only what a test spawns; <see cref="Play"/>
 /// starts the real "gamePlay" scene.
 /// </summary>
@@ -12,15 +12,13 @@ internal sealed class RunWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly GameHarness _harness = new();
     private readonly List<string> _log = [];
     private readonly List<string> _sounds = [];
 
     private RunWorld(int seed, Action<MemorySettingsStore>? settings)
     {
-        SharedRunState.ResetToProcessStart();
-        Store = new MemorySettingsStore();
         settings?.Invoke(Store);
-        Settings.Use(Store);
         Log.Sink = _log.Add;
         Log.ToStdErr = false;
         Runtime = new Runtime(seed);
@@ -30,7 +28,7 @@ internal sealed class RunWorld : IDisposable
 
     public Runtime Runtime { get; }
 
-    public MemorySettingsStore Store { get; }
+    public MemorySettingsStore Store => _harness.store;
 
     public IReadOnlyList<string> LogLines => _log;
 
@@ -139,6 +137,6 @@ internal sealed class RunWorld : IDisposable
         Runtime.Dispose();
         Log.Sink = null;
         Log.ToStdErr = true;
-        SharedRunState.ResetToProcessStart();
+        _harness.Dispose();
     }
 }

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Starquill.Tests.Screens;
 
 public class DailyBonusTests : IDisposable
@@ -116,5 +118,23 @@ public class DailyBonusTests : IDisposable
         Assert.False(BonusShown);
         Assert.Equal(stored, f.store.ReadString("CurDate3"));
         Assert.Equal("homeScreen", f.scene);
+    }
+
+    [Fact]
+    public void The_day_is_the_one_in_the_clock_s_own_zone_not_in_UTC()
+    {
+        // 23:30 UTC on the 14th is already the 15th two hours east: a new local day.
+        var east = TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(2), "east", "east");
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 8, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(east);
+        f.harness.platform.clock = clock;
+        f.Start("homeScreen");
+        clock.SetUtcNow(new DateTimeOffset(2026, 3, 14, 23, 30, 0, TimeSpan.Zero));
+
+        f.Start("homeScreen");
+
+        Assert.True(BonusShown);
+        Assert.True(DateStamp.TryDecode(long.Parse(f.store.ReadString("CurDate3")), east, out var stamp));
+        Assert.Equal(new DateTime(2026, 3, 15, 1, 30, 0), stamp);
     }
 }

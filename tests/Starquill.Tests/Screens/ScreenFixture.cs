@@ -4,38 +4,37 @@ using Starquill.Engine;
 namespace Starquill.Tests.Screens;
 
 /// <summary>
-/// The real game catalogue on a fresh runtime, in-memory settings, a recording host and a fixed
-/// clock. Starts no scene by itself; steps at 60 frames per second.
+/// The real game catalogue on a fresh runtime over <see cref="GameHarness"/>, with a recording
+/// host. Starts no scene by itself; steps at 60 frames per second.
 /// </summary>
 public sealed class ScreenFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly FakeHost host = new();
-
-    public readonly MemorySettingsStore store = new();
-
-    public readonly List<string> opened = [];
-
-    public DateTime clock = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Local);
+    public readonly GameHarness harness = new();
 
     public ScreenFixture(int seed = 7)
     {
-        SharedRunState.ResetToProcessStart();
-        ScreenStatics.ResetToProcessStart();
-        AdStatics.ResetToProcessStart();
         // The start-up scene makes the ad objects; their requests go nowhere here.
-        AdServiceAddress.baseUrl = DeadLoopback();
-        Settings.Use(store);
-        HostActivity.current = host;
-        SystemBrowser.open = opened.Add;
-        Daily_Bonus_Controller.now = () => clock;
-        Daily_Bonus_Controller.zone = TimeZoneInfo.Utc;
+        harness.platform.serviceUrl = DeadLoopback();
         runtime = new Runtime(seed);
         GameCatalog.RegisterAll(runtime);
     }
 
     public Runtime runtime { get; }
+
+    public FakeHost host => harness.host;
+
+    public MemorySettingsStore store => harness.store;
+
+    public List<string> opened => harness.opened;
+
+    /// <summary>The local wall time the game reads (the harness's zone is UTC).</summary>
+    public DateTime clock
+    {
+        get => harness.clock.GetUtcNow().DateTime;
+        set => harness.SetNow(value);
+    }
 
     public string scene => runtime.activeScene;
 
@@ -138,9 +137,6 @@ public sealed class ScreenFixture : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        AdStatics.ResetToProcessStart();
-        AdServiceAddress.baseUrl = AdServiceAddress.Default;
-        ScreenStatics.ResetToProcessStart();
-        SharedRunState.ResetToProcessStart();
+        harness.Dispose();
     }
 }

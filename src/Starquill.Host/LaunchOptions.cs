@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Starquill.Host;
+
+/// <summary>The command line, parsed once. A bad argument is an <see cref="UsageException"/>.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: Starquill.Desktop [--data-dir DIR] [--scene NAME] [--seed N] [--autoplay] " +
+        "[--headless --seconds S] [--screenshot PATH --frames N] [--bench-frames N] " +
+        "[--services-url URL] [--ad-sim FILE] [--print-settings]";
+
+    public string? DataDir { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public bool SeedGiven { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public double Seconds { get; private set; } = 60;
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 120;
+
+    public int BenchFrames { get; private set; }
+
+    public string? ServicesUrl { get; private set; }
+
+    public string? AdSimFile { get; private set; }
+
+    public bool PrintSettings { get; private set; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new UsageException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            int Int(int min)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                {
+                    throw new UsageException($"{a} needs a whole number of at least {min}, not '{v}'");
+                }
+
+                return n;
+            }
+
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--seed": o.Seed = Int(int.MinValue); o.SeedGiven = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--seconds":
+                    var s = Value();
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0 && secs <= 1e7))
+                    {
+                        throw new UsageException($"--seconds needs a positive number, not '{s}'");
+                    }
+
+                    o.Seconds = secs;
+                    break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--frames": o.Frames = Int(1); break;
+                case "--bench-frames": o.BenchFrames = Int(1); break;
+                case "--services-url":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                    {
+                        throw new UsageException($"--services-url needs an http or https address, not '{url}'");
+                    }
+
+                    o.ServicesUrl = url.TrimEnd('/');
+                    break;
+                case "--ad-sim": o.AdSimFile = Value(); break;
+                case "--print-settings": o.PrintSettings = true; break;
+                default: throw new UsageException($"unknown argument '{a}'");
+            }
+        }
+
+        if (o.Headless && (o.ScreenshotPath != null || o.BenchFrames > 0))
+        {
+            throw new UsageException("--headless cannot be combined with --screenshot or --bench-frames");
+        }
+
+        return o;
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);

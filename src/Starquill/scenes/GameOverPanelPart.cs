@@ -1,0 +1,34 @@
+using Starquill.Engine;
+using static Starquill.WidgetBuilder;
+
+namespace Starquill;
+
+/// <summary>
+/// The game-over panel: the final score, the best score and the coin balance, play again and home. The
+/// controller sits on its own object so the submission panel can be opened by hiding it.
+/// </summary>
+public sealed class GameOverPanelPart : IScenePart
+{
+    public void Build(SceneBuilder scene)
+    {
+        var holder = scene.Add("game_Over");
+        holder.AddComponent<AudioSource>();
+        var over = holder.Add(new game_Over());
+
+        var ui = Screen(scene, "UI Root", "gameover_bg");
+        var panel = Sprite(ui, "Panel_gameOver", new RectF(0, 0, 480, 800), "");
+        Text(panel, "heading", new RectF(0, 100, 480, 80), "Game Over", 60, bold: true, color: Gold);
+
+        var card = Sprite(panel, "card", new RectF(50, 210, 380, 300), "panel", depth: 1);
+        Text(card, "score_caption", new RectF(30, 25, 170, 50), "Score", 28, depth: 2, align: TextAlign.Left);
+        Text(card, "Score", new RectF(180, 25, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
+        Text(card, "best_caption", new RectF(30, 115, 170, 50), "Best", 28, depth: 2, align: TextAlign.Left);
+        Text(card, "highScore", new RectF(180, 115, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true, color: Gold);
+        Text(card, "coins_caption", new RectF(30, 205, 170, 50), "Coins", 28, depth: 2, align: TextAlign.Left);
+        Text(card, "totalCoins", new RectF(180, 205, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
+
+        Button(panel, "replay_btn", new RectF(50, 545, 180, 70), "Play again", "button_play", size: 26).Bind(over, nameof(game_Over.replay_btn));
+        Button(panel, "home_btn", new RectF(250, 545, 180, 70), "Home").Bind(over, nameof(game_Over.main_btn));
+        Sprite(panel, "VideoButtonAnchor", new RectF(140, 640, 200, 60), "");
+    }
+}

@@ -1,0 +1,35 @@
+using System.Buffers.Binary;
+using Starquill.Host.Audio;
+
+namespace Starquill.Host.Tests.Audio;
+
+public class SoundSynthTests
+{
+    public static TheoryData<string> SoundNames() => [.. SoundSynth.Effects.Keys];
+
+    [Theory]
+    [MemberData(nameof(SoundNames))]
+    public void Every_sound_is_short_audible_unclipped_and_ends_in_silence(string name)
+    {
+        var s = SoundSynth.Effects[name]();
+        Assert.InRange(s.Length, SoundSynth.SampleRate / 50, SoundSynth.SampleRate * 3 / 2);
+        var peak = s.Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, 0.95f);
+        Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends with a click");
+        Assert.True(MathF.Abs(s[0]) < 0.05f, $"{name} starts with a click");
+    }
+
+    [Fact]
+    public void Wav_encoding_has_a_valid_header_and_clamped_samples()
+    {
+        var wav = WavFile.Encode([0f, 1f, -1f, 2f], 44100);
+        Assert.Equal("RIFF"u8.ToArray(), wav[..4]);
+        Assert.Equal(44 + 8, wav.Length);
+        Assert.Equal(36 + 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
+        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
+        Assert.Equal(32767, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(46)));
+        Assert.Equal(-32767, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(48)));
+        Assert.Equal(32767, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(50)));
+    }
+}

@@ -1,0 +1,45 @@
+using Starquill.Engine;
+
+namespace Starquill.Host.Tests.Host;
+
+public class BootHostTests : IDisposable
+{
+    private readonly GameHarness harness = new();
+    private readonly TempFolder dir = new();
+
+    public void Dispose()
+    {
+        harness.Dispose();
+        dir.Dispose();
+    }
+
+    private GameBoot Boot(params string[] extra) =>
+        GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, .. extra]));
+
+    [Fact]
+    public void A_first_launch_shows_the_splash_for_a_second_then_the_consent_prompt()
+    {
+        using var boot = Boot();
+        Assert.Same(boot.Host, GamePlatform.current.host);
+        Assert.True(boot.Host.splashShown);
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        Assert.False(boot.Host.splashShown);
+        Assert.Equal("startUp", boot.Runtime.activeScene);
+        Assert.NotNull(boot.Runtime.Find("privacy_policy_prompt"));
+        // Signed in to the local profile by the start-up's own sign-in call.
+        Assert.True(boot.Host.isLogin());
+    }
+
+    [Fact]
+    public void A_run_started_on_another_scene_has_no_splash_to_wait_for()
+    {
+        using var boot = Boot("--scene", "homeScreen");
+
+        Assert.False(boot.Host.splashShown);
+    }
+}

@@ -1,0 +1,33 @@
+using Starquill.Host;
+
+namespace Starquill.Host.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void A_full_command_line_parses()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--autoplay", "--seed", "-4", "--seconds", "600", "--data-dir", "/tmp/d", "--scene", "gamePlay", "--services-url", "http://127.0.0.1:9/"]);
+
+        Assert.True(o.Headless);
+        Assert.True(o.Autoplay);
+        Assert.Equal(-4, o.Seed);
+        Assert.Equal(600, o.Seconds);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("gamePlay", o.Scene);
+        Assert.Equal("http://127.0.0.1:9", o.ServicesUrl);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "x")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--frames", "0")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--services-url", "file:///etc/passwd")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    public void Bad_arguments_are_usage_errors(params string[] args) =>
+        Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
+}

@@ -116,15 +116,15 @@ for backend in $backends; do
 
     mixed=() top=()
     for round in 1 2; do
-      mixed+=("$(RUN="mix$round" wrk_rps mixed.lua "$url")")
-      top+=("$(RUN="mix$round" wrk_rps mixed.lua "$ceiling_root")")
+      mixed+=("$(RUN="mix$round" wrk_rps requests.lua "$url")")
+      top+=("$(RUN="mix$round" wrk_rps requests.lua "$ceiling_root")")
     done
     m=$(median "${mixed[@]}") c=$(median "${top[@]}")
     row "$backend" "$n" mixed "$m" "$c" "$(ratio "$m" "$c")"
     grown=$(curl -sf -d "gameid=1076&uid=bench-reader" "$url/unity/games/getscore.aspx" | grep -o '######' | wc -l)
     echo "#   the board held $((grown + 1)) records after the mixed runs"
 
-    s=$(RUN=store wrk_rps store.lua "$url")
+    s=$(RUN=store STORES=1 wrk_rps requests.lua "$url")
     row "$backend" "$n" store "$s" "-" "-"
     stop_all
   done

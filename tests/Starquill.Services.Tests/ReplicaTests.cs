@@ -76,6 +76,22 @@ public class ReplicaTests(PostgresCluster cluster)
         Assert.Equal("d1 d2 d3", await Settled(first, 3, record => record[4]));
     }
 
+    [PostgresFact]
+    public async Task Stores_racing_on_two_replicas_spend_the_shared_allowance_exactly()
+    {
+        var database = cluster.NewDatabase();
+        await using var first = await RunningServices.StartAsync(s => s with { StoreConnection = database, StoresPerAddressPerMinute = 40 });
+        await using var second = await RunningServices.StartAsync(s => s with { StoreConnection = database, StoresPerAddressPerMinute = 40 });
+
+        // Pairs of stores share a device, so batches on both replicas lock the same rows.
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 96).Select(async i =>
+            (await (i % 2 == 0 ? first : second).SendAsync(SavePath, Store(uid: "d" + (i / 2), score: i.ToString()))).Status));
+
+        Assert.Equal(40, statuses.Count(status => status == 200));
+        Assert.Equal(56, statuses.Count(status => status == 429));
+        Assert.Equal(40, (await Settled(second, 40, record => record[0])).Split(' ').Length);
+    }
+
     /// <summary>One field of each record once the replica holds <paramref name="count"/>: another's store shows after its next read.</summary>
     static async Task<string> Settled(RunningServices services, int count, Func<string[], string> field)
     {

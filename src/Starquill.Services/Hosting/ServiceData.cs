@@ -9,8 +9,8 @@ internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore Scores)
     public static async Task<ServiceData> OpenAsync(ServiceSettings settings)
     {
         var adConfig = Task.Run(() => AdConfigFile.LoadOrCreate(settings.DataDir));
-        var scores = Task.Run<IScoreStore>(() => settings.StoreConnection is { } connection
-            ? PostgresScoreStore.Open(connection)
+        var scores = Task.Run<IScoreStore>(() => settings.StoreConnection is not null
+            ? PostgresScoreStore.Open(settings)
             : ScoreStore.Open(settings.DataDir));
         try
         {

@@ -5,7 +5,8 @@ namespace Starquill.Services.Scores;
 /// <summary>
 /// Stores that arrive while a commit is in flight wait for the next one together, so a batch costs one
 /// disk sync however many stores it holds. Each store's task ends only once its batch is durable and
-/// handed to <c>durable</c> (the board), so an answered store is on disk and in the next fetch.
+/// handed to <c>durable</c> (the board), so an answered store is on disk and in the next fetch; or,
+/// where the database keeps the allowances, with the refusal of a store it did not write.
 /// </summary>
 internal sealed class GroupCommit : IAsyncDisposable
 {
@@ -23,9 +24,9 @@ internal sealed class GroupCommit : IAsyncDisposable
         writer = Task.Run(WriteAsync);
     }
 
-    public Task SubmitAsync(ScoreEntry entry)
+    public Task<StoreRefusal?> SubmitAsync(StoreRequest store)
     {
-        var pending = new Pending(entry);
+        var pending = new Pending(store);
         if (!queue.Writer.TryWrite(pending))
             throw new ObjectDisposedException(nameof(GroupCommit), "The score service is stopping.");
         return pending.Done.Task;
@@ -67,13 +68,16 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     async Task CommitAsync(List<Pending> batch)
     {
-        var ids = await store.WriteBatchAsync(batch.ConvertAll(pending => pending.Entry));
+        var written = await store.WriteBatchAsync(batch.ConvertAll(pending => pending.Store));
         var stored = new List<StoredScore>(batch.Count);
         for (var i = 0; i < batch.Count; i++)
-            stored.Add(new StoredScore(ids[i], batch[i].Entry));
+        {
+            if (written[i].Refused is null)
+                stored.Add(new StoredScore(written[i].Id, batch[i].Store.Entry));
+        }
         durable(stored);
-        foreach (var pending in batch)
-            pending.Done.TrySetResult();
+        for (var i = 0; i < batch.Count; i++)
+            batch[i].Done.TrySetResult(written[i].Refused);
     }
 
     /// <summary>Takes no more stores and lets the queued ones finish.</summary>
@@ -83,8 +87,8 @@ internal sealed class GroupCommit : IAsyncDisposable
         await writer;
     }
 
-    sealed record Pending(ScoreEntry Entry)
+    sealed record Pending(StoreRequest Store)
     {
-        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource<StoreRefusal?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

@@ -1,23 +1,27 @@
 using Npgsql;
+using Starquill.Services.Hosting;
 
 namespace Starquill.Services.Scores;
 
 /// <summary>
 /// Scores in a PostgreSQL database that several services may share. The schema is made on first start
 /// (under a lock, so replicas starting together don't trip over each other). A batch is one transaction,
-/// so one WAL flush at commit; every statement takes its values as parameters.
+/// so one WAL flush at commit, and takes the stores' allowances in the same transaction, so the limits
+/// hold across every service on the database; every statement takes its values as parameters.
 /// </summary>
 internal sealed class PostgresScoreStore : IScoreStore
 {
-    const string Insert = """
-        INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
-        VALUES ($1, $2, $3, $4, $5, $6, $7, $8)
-        RETURNING id
-        """;
+    const string Store = "SELECT stored_id, refused, retry_after_ms FROM starquill_store($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11, $12)";
 
     const string Columns = "id, game_id, uid, name, score, icon_id, star, client_date, received_at";
 
-    PostgresScoreStore(NpgsqlDataSource dataSource) => DataSource = dataSource;
+    readonly ServiceSettings settings;
+
+    PostgresScoreStore(NpgsqlDataSource dataSource, ServiceSettings settings)
+    {
+        DataSource = dataSource;
+        this.settings = settings;
+    }
 
     public NpgsqlDataSource DataSource { get; }
 
@@ -38,9 +42,9 @@ internal sealed class PostgresScoreStore : IScoreStore
         return connectionString;
     }
 
-    public static PostgresScoreStore Open(string connectionString)
+    public static PostgresScoreStore Open(ServiceSettings settings)
     {
-        var dataSource = NpgsqlDataSource.Create(connectionString);
+        var dataSource = NpgsqlDataSource.Create(settings.StoreConnection!);
         try
         {
             using var connection = dataSource.OpenConnection();
@@ -48,7 +52,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             using (var command = new NpgsqlCommand(PostgresSchema.Create, connection, transaction))
                 command.ExecuteNonQuery();
             transaction.Commit();
-            return new PostgresScoreStore(dataSource);
+            return new PostgresScoreStore(dataSource, settings);
         }
         catch
         {
@@ -57,37 +61,56 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
     }
 
-    public async Task<long[]> WriteBatchAsync(IReadOnlyList<ScoreEntry> entries)
+    public async Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores)
     {
         await using var connection = await DataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
         await using var batch = new NpgsqlBatch(connection, transaction);
-        foreach (var entry in entries)
+
+        // Every allowance row of the batch, locked first and in one order (see PostgresSchema).
+        var rows = stores.SelectMany(store => new[] { ("device", store.Entry.Uid), ("address", store.Address) })
+            .Distinct().Order().ToArray();
+        var now = stores.Max(store => store.Entry.ReceivedAt).ToUnixTimeMilliseconds();
+        var lockRows = new NpgsqlBatchCommand("SELECT starquill_lock_allowance($1, $2, $3)");
+        lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = rows.Select(row => row.Item1).ToArray() });
+        lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = rows.Select(row => row.Item2).ToArray() });
+        lockRows.Parameters.Add(new NpgsqlParameter<long> { TypedValue = now });
+        batch.BatchCommands.Add(lockRows);
+
+        foreach (var (entry, address) in stores)
         {
-            var insert = new NpgsqlBatchCommand(Insert);
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.GameId });
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Uid });
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Name });
-            insert.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.Score });
-            insert.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.IconId });
-            insert.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.Star });
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.ClientDate });
-            insert.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.ReceivedAt.ToUnixTimeMilliseconds() });
-            batch.BatchCommands.Add(insert);
+            var store = new NpgsqlBatchCommand(Store);
+            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.GameId });
+            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Uid });
+            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Name });
+            store.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.Score });
+            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.IconId });
+            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.Star });
+            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.ClientDate });
+            store.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.ReceivedAt.ToUnixTimeMilliseconds() });
+            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = address });
+            store.Parameters.Add(new NpgsqlParameter<long> { TypedValue = (long)MemoryStoreAllowance.Window.TotalMilliseconds });
+            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = settings.StoresPerDevicePerMinute });
+            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = settings.StoresPerAddressPerMinute });
+            batch.BatchCommands.Add(store);
         }
 
-        var ids = new long[entries.Count];
+        var written = new Written[stores.Count];
         await using (var reader = await batch.ExecuteReaderAsync())
         {
-            for (var i = 0; i < ids.Length; i++)
+            for (var i = 0; i < written.Length; i++)
             {
-                await reader.ReadAsync();
-                ids[i] = reader.GetInt64(0);
                 await reader.NextResultAsync();
+                await reader.ReadAsync();
+                written[i] = reader.IsDBNull(0)
+                    ? new Written(0, new StoreRefusal(
+                        reader.GetString(1) == "device" ? StoreRefusal.DeviceMessage : StoreRefusal.AddressMessage,
+                        TimeSpan.FromMilliseconds(reader.GetInt64(2))))
+                    : new Written(reader.GetInt64(0), null);
             }
         }
         await transaction.CommitAsync();
-        return ids;
+        return written;
     }
 
     public List<StoredScore> LoadSince(DateTimeOffset since)

@@ -34,8 +34,8 @@ internal sealed class ScoreBoard : IAsyncDisposable
 
     public DeviceZones Zones { get; } = new();
 
-    /// <summary>Ends once the entry is on disk and on its board.</summary>
-    public Task StoreAsync(ScoreEntry entry) => commits.SubmitAsync(entry);
+    /// <summary>Ends once the entry is on disk and on its board, or with why the database refused it.</summary>
+    public Task<StoreRefusal?> StoreAsync(ScoreEntry entry, string address) => commits.SubmitAsync(new StoreRequest(entry, address));
 
     /// <summary>Durable rows, this service's own or another's: those not yet held go on the boards.</summary>
     public void Take(List<StoredScore> rows)

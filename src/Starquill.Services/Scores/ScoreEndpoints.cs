@@ -38,15 +38,13 @@ internal static class ScoreEndpoints
             return PlainText.BadRequest(refusal);
 
         var address = http.Connection.RemoteIpAddress?.ToString() ?? "";
-        if (await allowance.TryTakeAsync(entry.Uid, address, now) is { } limited)
-        {
-            var seconds = Math.Max(1, (int)Math.Ceiling(limited.RetryAfter.TotalSeconds));
-            http.Response.Headers[HeaderNames.RetryAfter] = seconds.ToString(CultureInfo.InvariantCulture);
-            return PlainText.TooManyRequests(limited.Message);
-        }
-
         // Once taken, the store goes through even if the client hangs up: it may already count on it.
-        await board.StoreAsync(entry);
-        return PlainText.Ok("OK");
+        var limited = await allowance.TryTakeAsync(entry.Uid, address, now) ?? await board.StoreAsync(entry, address);
+        if (limited is null)
+            return PlainText.Ok("OK");
+
+        var seconds = Math.Max(1, (int)Math.Ceiling(limited.RetryAfter.TotalSeconds));
+        http.Response.Headers[HeaderNames.RetryAfter] = seconds.ToString(CultureInfo.InvariantCulture);
+        return PlainText.TooManyRequests(limited.Message);
     }
 }

@@ -71,15 +71,15 @@ internal sealed class ScoreStore : IScoreStore
         }
     }
 
-    public Task<long[]> WriteBatchAsync(IReadOnlyList<ScoreEntry> entries)
+    public Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores)
     {
-        var ids = new long[entries.Count];
+        var written = new Written[stores.Count];
         using var transaction = writer.BeginTransaction();
         insert.Transaction = transaction;
         var p = insert.Parameters;
-        for (var i = 0; i < entries.Count; i++)
+        for (var i = 0; i < stores.Count; i++)
         {
-            var entry = entries[i];
+            var entry = stores[i].Entry;
             p[0].Value = entry.GameId;
             p[1].Value = entry.Uid;
             p[2].Value = entry.Name;
@@ -88,10 +88,10 @@ internal sealed class ScoreStore : IScoreStore
             p[5].Value = entry.Star;
             p[6].Value = entry.ClientDate;
             p[7].Value = entry.ReceivedAt.ToUnixTimeMilliseconds();
-            ids[i] = (long)insert.ExecuteScalar()!;
+            written[i] = new Written((long)insert.ExecuteScalar()!, null);
         }
         transaction.Commit();
-        return Task.FromResult(ids);
+        return Task.FromResult(written);
     }
 
     public List<StoredScore> LoadSince(DateTimeOffset since)

@@ -1,4 +1,5 @@
--- 90 % fetches, 10 % stores from new devices: every tenth request or so changes the board.
+-- Fetches and stores mixed: STORES (default 0.1) of the requests are stores, each from a device
+-- never seen before, so the per-device limit never applies. STORES=1 sends only stores.
 local threads = 0
 function setup(thread)
   threads = threads + 1
@@ -6,15 +7,16 @@ function setup(thread)
 end
 
 local run = os.getenv("RUN") or "r"
-local n = 0
+local share = tonumber(os.getenv("STORES") or "0.1")
 local headers = { ["Content-Type"] = "application/x-www-form-urlencoded" }
+local n = 0
 function init(args)
   math.randomseed(tid * 7919)
 end
 
 function request()
   n = n + 1
-  if math.random() < 0.1 then
+  if share >= 1 or math.random() < share then
     local body = "gameid=1076&name=Pilot&score=" .. ((n * 7919 + tid * 104729) % 100000) ..
       "&iconid=3&star=4&uid=" .. run .. "-" .. tid .. "-" .. n .. "&date=12%2F24%2F2026+03%3A00%3A00"
     return wrk.format("POST", "/unity/games/savescore.aspx", headers, body)

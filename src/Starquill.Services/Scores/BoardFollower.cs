@@ -24,7 +24,7 @@ internal sealed class BoardFollower(
                 var rows = await store.ReadNewAsync(board.Rows.Highest, board.Rows.OpenGaps(now.UtcTicks), stoppingToken);
                 if (rows.Count > 0)
                     board.Take(rows);
-                if (DateTimeOffset.UtcNow - lastSweep >= MemoryStoreAllowance.Window)
+                if (DateTimeOffset.UtcNow - lastSweep >= AllowanceWindow.Length)
                 {
                     lastSweep = DateTimeOffset.UtcNow;
                     await allowance.SweepAsync(now, stoppingToken);

@@ -10,6 +10,9 @@ internal interface IStoreAllowance
 /// <summary>Why a store was turned away, and when the allowance that stopped it starts again.</summary>
 internal sealed record StoreRefusal(string Message, TimeSpan RetryAfter)
 {
+    public const string Device = "device";
+    public const string Address = "address";
+
     public const string DeviceMessage = "Too many scores from this device; try again in a minute.";
     public const string AddressMessage = "Too many scores from this address; try again in a minute.";
 }

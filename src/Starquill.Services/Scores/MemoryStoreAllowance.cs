@@ -8,10 +8,8 @@ namespace Starquill.Services.Scores;
 /// </summary>
 internal sealed class MemoryStoreAllowance(ServiceSettings settings) : IStoreAllowance
 {
-    public static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
-
     readonly Lock gate = new();
-    readonly Dictionary<(bool Address, string Key), Used> windows = [];
+    readonly Dictionary<(string Scope, string Key), AllowanceWindow> windows = [];
     DateTimeOffset lastSweep = DateTimeOffset.MinValue;
 
     public ValueTask<StoreRefusal?> TryTakeAsync(string uid, string address, DateTimeOffset now)
@@ -19,44 +17,41 @@ internal sealed class MemoryStoreAllowance(ServiceSettings settings) : IStoreAll
         lock (gate)
         {
             Sweep(now);
-            var device = Current((false, uid), now);
-            if (device.Count >= settings.StoresPerDevicePerMinute)
-                return Refuse(StoreRefusal.DeviceMessage, device, now);
-            var client = Current((true, address), now);
-            if (client.Count >= settings.StoresPerAddressPerMinute)
-                return Refuse(StoreRefusal.AddressMessage, client, now);
-            device.Count++;
-            client.Count++;
-            return ValueTask.FromResult<StoreRefusal?>(null);
+            return ValueTask.FromResult(TryTake(Window(StoreRefusal.Device, uid, now), Window(StoreRefusal.Address, address, now), now, settings));
         }
     }
 
-    Used Current((bool, string) key, DateTimeOffset now)
+    /// <summary>Takes one store from both windows, or neither; the same rule wherever the windows are kept.</summary>
+    public static StoreRefusal? TryTake(AllowanceWindow device, AllowanceWindow address, DateTimeOffset now, ServiceSettings settings)
     {
-        if (!windows.TryGetValue(key, out var used) || now >= used.Start + Window)
-            windows[key] = used = new Used { Start = now };
-        return used;
+        device.Roll(now);
+        address.Roll(now);
+        if (device.IsUsedUp(settings.StoresPerDevicePerMinute))
+            return new StoreRefusal(StoreRefusal.DeviceMessage, device.RetryAfter(now));
+        if (address.IsUsedUp(settings.StoresPerAddressPerMinute))
+            return new StoreRefusal(StoreRefusal.AddressMessage, address.RetryAfter(now));
+        device.Take();
+        address.Take();
+        return null;
+    }
+
+    AllowanceWindow Window(string scope, string key, DateTimeOffset now)
+    {
+        if (!windows.TryGetValue((scope, key), out var window))
+            windows[(scope, key)] = window = new AllowanceWindow(now, 0);
+        return window;
     }
 
     // Rotating ids would otherwise fill the table with windows long over.
     void Sweep(DateTimeOffset now)
     {
-        if (now - lastSweep < Window)
+        if (now - lastSweep < AllowanceWindow.Length)
             return;
         lastSweep = now;
-        foreach (var (key, used) in windows.ToList())
+        foreach (var (key, window) in windows.ToList())
         {
-            if (now >= used.Start + Window)
+            if (window.IsOver(now))
                 windows.Remove(key);
         }
-    }
-
-    static ValueTask<StoreRefusal?> Refuse(string message, Used used, DateTimeOffset now) =>
-        ValueTask.FromResult<StoreRefusal?>(new StoreRefusal(message, used.Start + Window - now));
-
-    sealed class Used
-    {
-        public DateTimeOffset Start { get; init; }
-        public int Count { get; set; }
     }
 }

@@ -1,16 +1,15 @@
 namespace Starquill.Services.Scores;
 
-/// <summary>The PostgreSQL tables and the store function, made if missing.</summary>
+/// <summary>The PostgreSQL tables and the allowance function, made if missing.</summary>
 internal static class PostgresSchema
 {
     /// <summary>
-    /// starquill_store takes a store from the device's and the address's allowance and writes the
-    /// record, or does neither and says which allowance is used up; it runs inside the batch's
-    /// transaction, so an allowance is spent exactly when its record commits, and a busy address's
-    /// row is locked once per batch rather than once per store. A batch first locks every allowance
-    /// row it needs with starquill_lock_allowance, in one sorted order that every service uses, so two
-    /// services' batches queue rather than deadlock. The allowance table is unlogged: after a database
-    /// crash a minute of counts is all that is lost.
+    /// A batch takes its stores' allowances in its own transaction, so an allowance is spent exactly
+    /// when its record commits. starquill_lock_allowance locks (making any that are missing) the
+    /// allowance rows a batch needs, in the sorted order every service uses, so two services' batches
+    /// queue rather than deadlock, and hands them back; the batch then writes each row once, however
+    /// many of its stores share it. The allowance table is unlogged: after a database crash a minute
+    /// of counts is all that is lost.
     /// </summary>
     public const string Create = """
         SELECT pg_advisory_xact_lock(1076001);
@@ -34,48 +33,14 @@ internal static class PostgresSchema
             PRIMARY KEY (scope, key)
         );
         CREATE OR REPLACE FUNCTION starquill_lock_allowance(p_scopes text[], p_keys text[], p_now bigint)
-        RETURNS void
+        RETURNS TABLE (locked_scope text, locked_key text, locked_start bigint, locked_used integer)
         LANGUAGE plpgsql AS $$
         BEGIN
             FOR i IN 1 .. coalesce(array_length(p_keys, 1), 0) LOOP
-                INSERT INTO store_allowance VALUES (p_scopes[i], p_keys[i], p_now, 0)
-                    ON CONFLICT (scope, key) DO UPDATE SET used = store_allowance.used;
+                RETURN QUERY INSERT INTO store_allowance AS a VALUES (p_scopes[i], p_keys[i], p_now, 0)
+                    ON CONFLICT (scope, key) DO UPDATE SET used = a.used
+                    RETURNING a.scope, a.key, a.window_start, a.used;
             END LOOP;
-        END
-        $$;
-        CREATE OR REPLACE FUNCTION starquill_store(
-            p_game_id text, p_uid text, p_name text, p_score bigint, p_icon_id integer, p_star integer,
-            p_client_date text, p_received_at bigint, p_address text,
-            p_window bigint, p_device_limit integer, p_address_limit integer)
-        RETURNS TABLE (stored_id bigint, refused text, retry_after_ms bigint)
-        LANGUAGE plpgsql AS $$
-        DECLARE
-            d_start bigint; d_used integer; a_start bigint; a_used integer; new_id bigint;
-        BEGIN
-            INSERT INTO store_allowance VALUES ('device', p_uid, p_received_at, 0)
-                ON CONFLICT (scope, key) DO UPDATE SET used = store_allowance.used;
-            SELECT window_start, used INTO d_start, d_used FROM store_allowance
-                WHERE scope = 'device' AND key = p_uid FOR UPDATE;
-            INSERT INTO store_allowance VALUES ('address', p_address, p_received_at, 0)
-                ON CONFLICT (scope, key) DO UPDATE SET used = store_allowance.used;
-            SELECT window_start, used INTO a_start, a_used FROM store_allowance
-                WHERE scope = 'address' AND key = p_address FOR UPDATE;
-            IF p_received_at >= d_start + p_window THEN d_start := p_received_at; d_used := 0; END IF;
-            IF p_received_at >= a_start + p_window THEN a_start := p_received_at; a_used := 0; END IF;
-            IF d_used >= p_device_limit THEN
-                RETURN QUERY SELECT NULL::bigint, 'device'::text, d_start + p_window - p_received_at;
-                RETURN;
-            END IF;
-            IF a_used >= p_address_limit THEN
-                RETURN QUERY SELECT NULL::bigint, 'address'::text, a_start + p_window - p_received_at;
-                RETURN;
-            END IF;
-            UPDATE store_allowance SET window_start = d_start, used = d_used + 1 WHERE scope = 'device' AND key = p_uid;
-            UPDATE store_allowance SET window_start = a_start, used = a_used + 1 WHERE scope = 'address' AND key = p_address;
-            INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
-                VALUES (p_game_id, p_uid, p_name, p_score, p_icon_id, p_star, p_client_date, p_received_at)
-                RETURNING id INTO new_id;
-            RETURN QUERY SELECT new_id, NULL::text, 0::bigint;
         END
         $$;
         """;

@@ -11,7 +11,11 @@ namespace Starquill.Services.Scores;
 /// </summary>
 internal sealed class PostgresScoreStore : IScoreStore
 {
-    const string Store = "SELECT stored_id, refused, retry_after_ms FROM starquill_store($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11, $12)";
+    const string Insert = """
+        INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
+        VALUES ($1, $2, $3, $4, $5, $6, $7, $8)
+        RETURNING id
+        """;
 
     const string Columns = "id, game_id, uid, name, score, icon_id, star, client_date, received_at";
 
@@ -65,52 +69,74 @@ internal sealed class PostgresScoreStore : IScoreStore
     {
         await using var connection = await DataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
-        await using var batch = new NpgsqlBatch(connection, transaction);
-
-        // Every allowance row of the batch, locked first and in one order (see PostgresSchema).
-        var rows = stores.SelectMany(store => new[] { ("device", store.Entry.Uid), ("address", store.Address) })
-            .Distinct().Order().ToArray();
-        var now = stores.Max(store => store.Entry.ReceivedAt).ToUnixTimeMilliseconds();
-        var lockRows = new NpgsqlBatchCommand("SELECT starquill_lock_allowance($1, $2, $3)");
-        lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = rows.Select(row => row.Item1).ToArray() });
-        lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = rows.Select(row => row.Item2).ToArray() });
-        lockRows.Parameters.Add(new NpgsqlParameter<long> { TypedValue = now });
-        batch.BatchCommands.Add(lockRows);
-
-        foreach (var (entry, address) in stores)
-        {
-            var store = new NpgsqlBatchCommand(Store);
-            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.GameId });
-            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Uid });
-            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Name });
-            store.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.Score });
-            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.IconId });
-            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.Star });
-            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.ClientDate });
-            store.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.ReceivedAt.ToUnixTimeMilliseconds() });
-            store.Parameters.Add(new NpgsqlParameter<string> { TypedValue = address });
-            store.Parameters.Add(new NpgsqlParameter<long> { TypedValue = (long)MemoryStoreAllowance.Window.TotalMilliseconds });
-            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = settings.StoresPerDevicePerMinute });
-            store.Parameters.Add(new NpgsqlParameter<int> { TypedValue = settings.StoresPerAddressPerMinute });
-            batch.BatchCommands.Add(store);
-        }
+        var windows = await LockAllowancesAsync(connection, transaction, stores);
 
         var written = new Written[stores.Count];
+        await using var batch = new NpgsqlBatch(connection, transaction);
+        for (var i = 0; i < stores.Count; i++)
+        {
+            var (entry, address) = stores[i];
+            var now = entry.ReceivedAt;
+            written[i] = new Written(0, MemoryStoreAllowance.TryTake(
+                windows[(StoreRefusal.Device, entry.Uid)], windows[(StoreRefusal.Address, address)], now, settings));
+            if (written[i].Refused is not null)
+                continue;
+            var insert = new NpgsqlBatchCommand(Insert);
+            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.GameId });
+            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Uid });
+            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Name });
+            insert.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.Score });
+            insert.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.IconId });
+            insert.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.Star });
+            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.ClientDate });
+            insert.Parameters.Add(new NpgsqlParameter<long> { TypedValue = now.ToUnixTimeMilliseconds() });
+            batch.BatchCommands.Add(insert);
+        }
+
+        // Each allowance row is written once for the whole batch.
+        var rows = windows.ToList();
+        var update = new NpgsqlBatchCommand("""
+            UPDATE store_allowance AS a SET window_start = v.start, used = v.used
+            FROM unnest($1::text[], $2::text[], $3::bigint[], $4::integer[]) AS v(scope, key, start, used)
+            WHERE a.scope = v.scope AND a.key = v.key
+            """);
+        update.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = rows.Select(row => row.Key.Scope).ToArray() });
+        update.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = rows.Select(row => row.Key.Key).ToArray() });
+        update.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = rows.Select(row => row.Value.Start.ToUnixTimeMilliseconds()).ToArray() });
+        update.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = rows.Select(row => row.Value.Used).ToArray() });
+        batch.BatchCommands.Add(update);
+
         await using (var reader = await batch.ExecuteReaderAsync())
         {
             for (var i = 0; i < written.Length; i++)
             {
-                await reader.NextResultAsync();
+                if (written[i].Refused is not null)
+                    continue;
                 await reader.ReadAsync();
-                written[i] = reader.IsDBNull(0)
-                    ? new Written(0, new StoreRefusal(
-                        reader.GetString(1) == "device" ? StoreRefusal.DeviceMessage : StoreRefusal.AddressMessage,
-                        TimeSpan.FromMilliseconds(reader.GetInt64(2))))
-                    : new Written(reader.GetInt64(0), null);
+                written[i] = new Written(reader.GetInt64(0), null);
+                await reader.NextResultAsync();
             }
         }
         await transaction.CommitAsync();
         return written;
+    }
+
+    /// <summary>The batch's allowance windows, their rows locked until it commits.</summary>
+    static async Task<Dictionary<(string Scope, string Key), AllowanceWindow>> LockAllowancesAsync(
+        NpgsqlConnection connection, NpgsqlTransaction transaction, IReadOnlyList<StoreRequest> stores)
+    {
+        var keys = stores.SelectMany(store => new[] { (StoreRefusal.Device, store.Entry.Uid), (StoreRefusal.Address, store.Address) })
+            .Distinct().OrderBy(key => key.Item1, StringComparer.Ordinal).ThenBy(key => key.Item2, StringComparer.Ordinal).ToArray();
+        await using var lockRows = new NpgsqlCommand("SELECT * FROM starquill_lock_allowance($1, $2, $3)", connection, transaction);
+        lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = keys.Select(key => key.Item1).ToArray() });
+        lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = keys.Select(key => key.Item2).ToArray() });
+        lockRows.Parameters.Add(new NpgsqlParameter<long> { TypedValue = stores.Min(store => store.Entry.ReceivedAt).ToUnixTimeMilliseconds() });
+
+        var windows = new Dictionary<(string Scope, string Key), AllowanceWindow>();
+        await using var reader = await lockRows.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+            windows[(reader.GetString(0), reader.GetString(1))] = new AllowanceWindow(DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(2)), reader.GetInt32(3));
+        return windows;
     }
 
     public List<StoredScore> LoadSince(DateTimeOffset since)

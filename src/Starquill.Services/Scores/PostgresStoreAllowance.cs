@@ -4,8 +4,8 @@ namespace Starquill.Services.Scores;
 
 /// <summary>
 /// On a shared database the per-device and per-address windows live in the database and are taken
-/// in the same transaction as the record (starquill_store), so they hold however many services take
-/// the stores. Nothing is taken here before the write; this only clears windows that are over.
+/// in the same transaction as the records (PostgresScoreStore), so they hold however many services
+/// take the stores. Nothing is taken here before the write; this only clears windows that are over.
 /// </summary>
 internal sealed class PostgresStoreAllowance(PostgresScoreStore store) : IStoreAllowance
 {
@@ -19,7 +19,7 @@ internal sealed class PostgresStoreAllowance(PostgresScoreStore store) : IStoreA
             DELETE FROM store_allowance WHERE ctid IN (
                 SELECT ctid FROM store_allowance WHERE window_start <= $1 FOR UPDATE SKIP LOCKED)
             """);
-        sweep.Parameters.Add(new NpgsqlParameter<long> { TypedValue = (now - MemoryStoreAllowance.Window).ToUnixTimeMilliseconds() });
+        sweep.Parameters.Add(new NpgsqlParameter<long> { TypedValue = (now - AllowanceWindow.Length).ToUnixTimeMilliseconds() });
         await sweep.ExecuteNonQueryAsync(cancellationToken);
     }
 }

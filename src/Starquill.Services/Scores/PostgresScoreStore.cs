@@ -13,7 +13,7 @@ internal sealed class PostgresScoreStore : IScoreStore
 {
     const string Insert = """
         INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
-        VALUES ($1, $2, $3, $4, $5, $6, $7, $8)
+        SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::bigint[], $5::integer[], $6::integer[], $7::text[], $8::bigint[])
         RETURNING id
         """;
 
@@ -72,26 +72,28 @@ internal sealed class PostgresScoreStore : IScoreStore
         var windows = await LockAllowancesAsync(connection, transaction, stores);
 
         var written = new Written[stores.Count];
-        await using var batch = new NpgsqlBatch(connection, transaction);
+        var accepted = new List<ScoreEntry>(stores.Count);
         for (var i = 0; i < stores.Count; i++)
         {
             var (entry, address) = stores[i];
-            var now = entry.ReceivedAt;
             written[i] = new Written(0, MemoryStoreAllowance.TryTake(
-                windows[(StoreRefusal.Device, entry.Uid)], windows[(StoreRefusal.Address, address)], now, settings));
-            if (written[i].Refused is not null)
-                continue;
-            var insert = new NpgsqlBatchCommand(Insert);
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.GameId });
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Uid });
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.Name });
-            insert.Parameters.Add(new NpgsqlParameter<long> { TypedValue = entry.Score });
-            insert.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.IconId });
-            insert.Parameters.Add(new NpgsqlParameter<int> { TypedValue = entry.Star });
-            insert.Parameters.Add(new NpgsqlParameter<string> { TypedValue = entry.ClientDate });
-            insert.Parameters.Add(new NpgsqlParameter<long> { TypedValue = now.ToUnixTimeMilliseconds() });
-            batch.BatchCommands.Add(insert);
+                windows[(StoreRefusal.Device, entry.Uid)], windows[(StoreRefusal.Address, address)], entry.ReceivedAt, settings));
+            if (written[i].Refused is null)
+                accepted.Add(entry);
         }
+
+        // One statement for all the batch's rows; ids are drawn in row order, so sorted they match the rows.
+        await using var batch = new NpgsqlBatch(connection, transaction);
+        var insert = new NpgsqlBatchCommand(Insert);
+        insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.GameId).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.Uid).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.Name).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = accepted.ConvertAll(e => e.Score).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = accepted.ConvertAll(e => e.IconId).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = accepted.ConvertAll(e => e.Star).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.ClientDate).ToArray() });
+        insert.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = accepted.ConvertAll(e => e.ReceivedAt.ToUnixTimeMilliseconds()).ToArray() });
+        batch.BatchCommands.Add(insert);
 
         // Each allowance row is written once for the whole batch.
         var rows = windows.ToList();
@@ -106,16 +108,18 @@ internal sealed class PostgresScoreStore : IScoreStore
         update.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = rows.Select(row => row.Value.Used).ToArray() });
         batch.BatchCommands.Add(update);
 
+        var ids = new List<long>(accepted.Count);
         await using (var reader = await batch.ExecuteReaderAsync())
         {
-            for (var i = 0; i < written.Length; i++)
-            {
-                if (written[i].Refused is not null)
-                    continue;
-                await reader.ReadAsync();
-                written[i] = new Written(reader.GetInt64(0), null);
-                await reader.NextResultAsync();
-            }
+            while (await reader.ReadAsync())
+                ids.Add(reader.GetInt64(0));
+        }
+        ids.Sort();
+        var next = 0;
+        for (var i = 0; i < written.Length; i++)
+        {
+            if (written[i].Refused is null)
+                written[i] = new Written(ids[next++], null);
         }
         await transaction.CommitAsync();
         return written;

@@ -9,7 +9,7 @@
 # and then fetches from 1 and from 3 replicas sharing one PostgreSQL, each replica on its own 2 cores.
 # Servers run on SERVER_CPUS, wrk on LOAD_CPUS, so the two do not fight for cores.
 # Usage: bench/score-service.sh [seconds per run, default 4]   (about 7 minutes at 4)
-#   SIZES="1000 10000 100000" BACKENDS="sqlite postgres" SERVER_CPUS=0-5 LOAD_CPUS=8-14 REPLICA_RECORDS=1000
+#   SIZES="1000 10000 100000" BACKENDS="sqlite postgres" SERVER_CPUS=0-5 LOAD_CPUS=6-14 REPLICA_RECORDS=1000
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,7 +17,7 @@ secs=${1:-4}
 sizes=${SIZES:-"1000 10000 100000"}
 backends=${BACKENDS:-"sqlite postgres"}
 server_cpus=${SERVER_CPUS:-0-5}
-load_cpus=${LOAD_CPUS:-8-14}
+load_cpus=${LOAD_CPUS:-6-14}
 here=bench/score-service
 
 dotnet build src/Starquill.Services -c Release -nologo -v q >/dev/null

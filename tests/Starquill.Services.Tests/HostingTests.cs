@@ -59,6 +59,38 @@ public class HostingTests
             new ConfigurationBuilder().AddCommandLine(["--Scores:StoresPerDevicePerMinute", "0"]).Build()));
     }
 
+    public static TheoryData<string[], string?, string?, int> Stores => new()
+    {
+        // arguments, STARQUILL_SCORE_STORE, connection string taken (null: SQLite), stores per address
+        { [], null, null, 60 },
+        { ["--store", "Host=db;Database=sq"], null, "Host=db;Database=sq", 60 },
+        { [], "Host=env;Database=sq", "Host=env;Database=sq", 60 },
+        { ["--store", "Host=arg;Database=sq"], "Host=env;Database=sq", "Host=arg;Database=sq", 60 },
+        { ["--Scores:StoresPerAddressPerMinute", "500"], null, null, 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void The_store_is_SQLite_unless_a_PostgreSQL_connection_string_is_given(string[] args, string? variable, string? expected, int perAddress)
+    {
+        var settings = ServiceSettings.FromConfiguration(
+            new ConfigurationBuilder().AddCommandLine(args).Build(), name => name == ServiceSettings.StoreVariable ? variable : null);
+
+        Assert.Equal((expected, perAddress), (settings.StoreConnection, settings.StoresPerAddressPerMinute));
+    }
+
+    [Theory]
+    [InlineData("scores.db")]
+    [InlineData("Database=sq")]
+    [InlineData("Host=db;Colour=blue")]
+    public void A_store_that_is_not_a_PostgreSQL_connection_string_stops_the_start(string store)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => ServiceSettings.FromConfiguration(
+            new ConfigurationBuilder().AddCommandLine(["--store", store]).Build(), _ => null));
+
+        Assert.StartsWith("--store", error.Message);
+    }
+
     [Fact]
     public async Task The_standalone_program_serves_both_services_from_its_data_dir()
     {

@@ -18,8 +18,6 @@ internal sealed class DeviceZones
 
     readonly ConcurrentDictionary<string, int> offsetMinutes = new(StringComparer.Ordinal);
 
-    public int Count => offsetMinutes.Count;
-
     /// <summary>The zone key for answers to <paramref name="uid"/>: its offset in minutes, or <see cref="ServiceZone"/>.</summary>
     public int KeyFor(string uid) => offsetMinutes.TryGetValue(uid, out var minutes) ? minutes : ServiceZone;
 

@@ -18,15 +18,6 @@ internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
     long oldestTicks = long.MaxValue;
     volatile KeptAnswers? kept;
 
-    public int Count
-    {
-        get
-        {
-            lock (gate)
-                return ranked.Count;
-        }
-    }
-
     /// <summary>Puts durable records in their places; records already out of the window are left off.</summary>
     public void Add(IEnumerable<BoardRecord> added, DateTimeOffset now)
     {

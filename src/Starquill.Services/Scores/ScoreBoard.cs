@@ -51,8 +51,6 @@ internal sealed class ScoreBoard : IAsyncDisposable
         return board.Answer(uid, Zones.KeyFor(uid), settings.Clock.GetUtcNow());
     }
 
-    public int Count(string gameId) => games.TryGetValue(gameId, out var board) ? board.Count : 0;
-
     void Put(List<StoredScore> rows, DateTimeOffset now)
     {
         foreach (var group in rows.GroupBy(row => row.Entry.GameId, StringComparer.Ordinal))

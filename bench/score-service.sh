@@ -4,7 +4,8 @@
 # PostgreSQL on a throwaway cluster) and each board size it prints:
 #   fetch   kept answer, service and ceiling runs interleaved (3 rounds each), medians
 #   mixed   90 % fetch / 10 % store from new devices, against the same mix on the ceiling (2 rounds
-#           each); the stores grow the service's board as it runs, the ceiling's answer stays as saved
+#           each); the stores grow the service's board as it runs, the ceiling's answer stays as saved,
+#           so "mixed*" sets the same service figure against a ceiling holding the grown answer
 #   store   stores from new devices, 32 connections, each synced before it is answered
 # and then fetches from 1 and from 3 replicas sharing one PostgreSQL, each replica on its own 2 cores.
 # Servers run on SERVER_CPUS, wrk on LOAD_CPUS, so the two do not fight for cores.
@@ -121,8 +122,14 @@ for backend in $backends; do
     done
     m=$(median "${mixed[@]}") c=$(median "${top[@]}")
     row "$backend" "$n" mixed "$m" "$c" "$(ratio "$m" "$c")"
-    grown=$(curl -sf -d "gameid=1076&uid=bench-reader" "$url/unity/games/getscore.aspx" | grep -o '######' | wc -l)
-    echo "#   the board held $((grown + 1)) records after the mixed runs"
+    # The stores grew the service's board; the same mix on a ceiling holding the grown answer bounds it from below.
+    curl -sf -d "gameid=1076&uid=bench-reader" "$url/unity/games/getscore.aspx" >"$dir.grown"
+    grown_port=$(free_port)
+    taskset -c "$server_cpus" dotnet "$bench_dll" score-ceiling "$dir.grown" --urls "http://127.0.0.1:$grown_port" >"$dir.grown.log" 2>&1 &
+    pids+=($!)
+    for _ in $(seq 300); do curl -sf -X POST "http://127.0.0.1:$grown_port/unity/games/getscore.aspx" -o /dev/null && break; sleep 0.1; done
+    g=$(RUN=grown wrk_rps requests.lua "http://127.0.0.1:$grown_port")
+    row "$backend" "$(($(grep -o '######' "$dir.grown" | wc -l) + 1))" "mixed*" "$m" "$g" "$(ratio "$m" "$g")"
 
     s=$(RUN=store STORES=1 wrk_rps requests.lua "$url")
     row "$backend" "$n" store "$s" "-" "-"

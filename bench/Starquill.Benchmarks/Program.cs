@@ -1,25 +1,28 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 using Starquill.Benchmarks.Services;
+using Starquill.Benchmarks.Soak;
 
 namespace Starquill.Benchmarks;
 
 public static class BenchProgram
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        // The score service's wrk run (bench/score-service.sh) needs a ceiling server and a seeder beside it.
+        // The soak and the score service's wrk run (bench/score-service.sh: a ceiling server and a seeder) run outside BenchmarkDotNet.
         switch (args)
         {
+            case ["soak", ..]:
+                return ParserSoak.Run(args);
             case ["score-ceiling", var answerFile, .. var rest]:
                 CeilingServer.Run(answerFile, rest);
-                return;
+                return 0;
             case ["score-seed", var url, var records]:
                 ScoreSeeder.Run(url, int.Parse(records, CultureInfo.InvariantCulture));
-                return;
+                return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
-                return;
+                return 0;
         }
     }
 }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Text;
 using Starquill.Engine;
 using Starquill.Host.Autoplay;
 
@@ -76,22 +74,26 @@ public static class HeadlessRun
         return 0;
     }
 
-    private static string Line(LaunchOptions options, Runtime rt, RunTally tally, long frames, int[] bins, long steady, long alloc, long zeroAlloc)
-    {
-        var inv = CultureInfo.InvariantCulture;
-        var score = new_generate.current_score;
-        var coins = player.current_coin;
-        var sb = new StringBuilder();
-        sb.Append(inv, $"{{\"seed\":{options.Seed},\"frames\":{frames},\"game_seconds\":{rt.Time.time:0.###}");
-        sb.Append(inv, $",\"runs\":{tally.runs},\"best_final_score\":{tally.BestIncludingCurrent()}");
-        sb.Append(inv, $",\"distance_score\":{score},\"coins\":{coins},\"final_score\":{score + (100 * coins)}");
-        sb.Append(inv, $",\"crashes\":{tally.crashes},\"saves\":{tally.saves},\"hearts_left\":{Settings.ReadInt("TotalHearts")}");
-        sb.Append(",\"scene\":\"").Append(JsonText(rt.activeScene)).Append('"');
-        sb.Append(inv, $",\"frame_us_p50\":{Percentile(bins, steady, 0.50):0.0},\"frame_us_p99\":{Percentile(bins, steady, 0.99):0.0}");
-        sb.Append(inv, $",\"alloc_bytes_per_frame\":{(steady == 0 ? 0 : (double)alloc / steady):0.0}");
-        sb.Append(inv, $",\"zero_alloc_frame_share\":{(steady == 0 ? 1 : (double)zeroAlloc / steady):0.000}}}");
-        return sb.ToString();
-    }
+    private static string Line(LaunchOptions options, Runtime rt, RunTally tally, long frames, int[] bins, long steady, long alloc, long zeroAlloc) =>
+        JsonLine.Write(json =>
+        {
+            json.WriteNumber("seed", options.Seed);
+            json.WriteNumber("frames", frames);
+            json.WriteFormatted("game_seconds", rt.Time.time, "0.###");
+            json.WriteNumber("runs", tally.runs);
+            json.WriteNumber("best_final_score", tally.BestIncludingCurrent());
+            json.WriteNumber("distance_score", new_generate.current_score);
+            json.WriteNumber("coins", player.current_coin);
+            json.WriteNumber("final_score", new_generate.FinalScore);
+            json.WriteNumber("crashes", tally.crashes);
+            json.WriteNumber("saves", tally.saves);
+            json.WriteNumber("hearts_left", Settings.ReadInt("TotalHearts"));
+            json.WriteString("scene", rt.activeScene);
+            json.WriteFormatted("frame_us_p50", Percentile(bins, steady, 0.50), "0.0");
+            json.WriteFormatted("frame_us_p99", Percentile(bins, steady, 0.99), "0.0");
+            json.WriteFormatted("alloc_bytes_per_frame", steady == 0 ? 0 : (double)alloc / steady, "0.0");
+            json.WriteFormatted("zero_alloc_frame_share", steady == 0 ? 1 : (double)zeroAlloc / steady, "0.000");
+        });
 
     private static double Percentile(int[] bins, long count, double q)
     {
@@ -113,8 +115,6 @@ public static class HeadlessRun
 
         return (double)bins.Length / BinsPerMicrosecond;
     }
-
-    private static string JsonText(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
 
     private static bool SceneExists(string name)
     {

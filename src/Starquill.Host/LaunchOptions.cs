@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Starquill.Desktop [--data-dir DIR] [--scene NAME] [--seed N] [--autoplay] " +
         "[--headless --seconds S] [--screenshot PATH --frames N] [--bench-frames N] " +
-        "[--services-url URL] [--ad-sim FILE] [--print-settings]";
+        "[--services-url URL] [--http-timeout S] [--ad-sim FILE] [--print-settings]";
 
     public string? DataDir { get; private set; }
 
@@ -35,6 +35,9 @@ public sealed class LaunchOptions
     public string? AdSimFile { get; private set; }
 
     public bool PrintSettings { get; private set; }
+
+    /// <summary>How long one HTTP request may take before it counts as failed.</summary>
+    public TimeSpan HttpTimeout { get; private set; } = Engine.HttpHub.DefaultTimeout;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -84,12 +87,21 @@ public sealed class LaunchOptions
                 case "--bench-frames": o.BenchFrames = Int(1); break;
                 case "--services-url":
                     var url = Value();
-                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                    if (!WebAddress.IsHttp(url))
                     {
                         throw new UsageException($"--services-url needs an http or https address, not '{url}'");
                     }
 
                     o.ServicesUrl = url.TrimEnd('/');
+                    break;
+                case "--http-timeout":
+                    var t = Value();
+                    if (!double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) || !(limit > 0 && limit <= 3600))
+                    {
+                        throw new UsageException($"--http-timeout needs a number of seconds from 0 to 3600, not '{t}'");
+                    }
+
+                    o.HttpTimeout = TimeSpan.FromSeconds(limit);
                     break;
                 case "--ad-sim": o.AdSimFile = Value(); break;
                 case "--print-settings": o.PrintSettings = true; break;

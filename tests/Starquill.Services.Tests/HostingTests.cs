@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Net;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.Extensions.Configuration;
@@ -135,5 +137,47 @@ public class HostingTests
         }
 
         Assert.DoesNotContain(log.Entries, entry => entry.Level < LogLevel.Warning);
+    }
+
+    [Fact]
+    public async Task Embedded_services_hand_their_errors_to_the_embedding_log_as_lines()
+    {
+        using var dir = new TempFolder("starquill-services-");
+        var lines = new ConcurrentQueue<string>();
+        var clock = new BrokenClock();
+        var settings = new ServiceSettings { DataDir = dir.path, Clock = clock };
+        await using (var services = await EmbeddedServices.StartAsync(settings, new LogLineProvider(lines.Enqueue), CancellationToken.None))
+        {
+            clock.Broken = true;
+            using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
+            using var store = await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));
+            Assert.Equal(HttpStatusCode.InternalServerError, store.StatusCode);
+            Assert.Equal("OK", await client.GetStringAsync("/android/jsads1.aspx"));
+        }
+
+        var line = Assert.Single(lines);
+        Assert.StartsWith("services: Error Microsoft.AspNetCore.Server.Kestrel: ", line);
+        Assert.Contains("InvalidOperationException: the clock stopped", line);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Debug, false)]
+    [InlineData(LogLevel.Information, false)]
+    [InlineData(LogLevel.Warning, true)]
+    [InlineData(LogLevel.Critical, true)]
+    public void Only_warnings_and_worse_become_lines(LogLevel level, bool written)
+    {
+        var lines = new List<string>();
+        new LogLineProvider(lines.Add).CreateLogger("Scores").Log(level, "slow store: {Ms} ms", 812);
+
+        Assert.Equal(written ? [$"services: {level} Scores: slow store: 812 ms"] : [], lines);
+    }
+
+    /// <summary>Good for the start (the board loads its window), then stops when told.</summary>
+    sealed class BrokenClock : TimeProvider
+    {
+        public bool Broken { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => Broken ? throw new InvalidOperationException("the clock stopped") : System.GetUtcNow();
     }
 }

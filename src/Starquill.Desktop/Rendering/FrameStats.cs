@@ -1,4 +1,4 @@
-using System.Globalization;
+using Starquill.Host;
 
 namespace Starquill.Desktop.Rendering;
 
@@ -29,6 +29,12 @@ public sealed class FrameStats(int capacity)
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public string ToJson(string scene) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"draw_ms_p50\":{Percentile(_drawMs, 50):0.###},\"draw_ms_p99\":{Percentile(_drawMs, 99):0.###},\"update_us_p50\":{Percentile(_updateUs, 50):0.#},\"scene\":\"{scene}\"}}");
+    public string ToJson(string scene) => JsonLine.Write(json =>
+    {
+        json.WriteNumber("frames", frames);
+        json.WriteFormatted("draw_ms_p50", Percentile(_drawMs, 50), "0.###");
+        json.WriteFormatted("draw_ms_p99", Percentile(_drawMs, 99), "0.###");
+        json.WriteFormatted("update_us_p50", Percentile(_updateUs, 50), "0.#");
+        json.WriteString("scene", scene);
+    });
 }

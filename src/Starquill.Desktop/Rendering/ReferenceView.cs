@@ -13,6 +13,6 @@ public readonly struct ReferenceView(float areaWidth, float areaHeight)
     /// <summary>One scale for text and strokes; the letterbox keeps the two equal.</summary>
     public float scale => MathF.Min(scaleX, scaleY);
 
-    public (float x, float y, float w, float h) ToPixels(float x, float y, float w, float h) =>
+    internal (float x, float y, float w, float h) ToPixels(float x, float y, float w, float h) =>
         (x * scaleX, y * scaleY, w * scaleX, h * scaleY);
 }

@@ -30,7 +30,7 @@ public readonly struct WorldView
         (areaWidth * 0.5f) + ((world.X - camera.X) * pixelsPerUnit),
         (areaHeight * 0.5f) - ((world.Y - camera.Y) * pixelsPerUnit));
 
-    public Vector2 ToWorld(Vector2 pixel) => new(
+    internal Vector2 ToWorld(Vector2 pixel) => new(
         camera.X + ((pixel.X - (areaWidth * 0.5f)) / pixelsPerUnit),
         camera.Y - ((pixel.Y - (areaHeight * 0.5f)) / pixelsPerUnit));
 

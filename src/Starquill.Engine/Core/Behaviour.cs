@@ -67,7 +67,5 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Func<IEnumerator> routine) => StopRoutine(routine.Method.Name);
 
-    public void StopAllRoutines() => gameObject?.runtime?.Routines.StopAll(this);
-
-    public int RunningRoutines(string routineName) => gameObject?.runtime?.Routines.Count(this, routineName) ?? 0;
+    internal int RunningRoutines(string routineName) => gameObject?.runtime?.Routines.Count(this, routineName) ?? 0;
 }

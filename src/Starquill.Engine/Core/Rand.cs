@@ -9,9 +9,7 @@ public sealed class RandomSource(int seed)
     // 2^24 steps: every float in [0, 1] that a draw can give, both ends included.
     private const int FloatSteps = 1 << 24;
 
-    private Random _random = new(seed);
-
-    public void Reseed(int seed) => _random = new Random(seed);
+    private readonly Random _random = new(seed);
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);

@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
-    public int Active
+    internal int Active
     {
         get
         {
@@ -59,17 +59,6 @@ public sealed class RoutineScheduler
         foreach (var r in _list)
         {
             if (!r.ended && !r.running && r.owner == owner && r.name == name)
-            {
-                End(r);
-            }
-        }
-    }
-
-    internal void StopAll(Behaviour owner)
-    {
-        foreach (var r in _list)
-        {
-            if (!r.ended && r.owner == owner)
             {
                 End(r);
             }

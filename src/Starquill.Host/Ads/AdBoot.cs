@@ -34,7 +34,8 @@ public sealed class AdBoot : IDisposable
         {
             try
             {
-                services = EmbeddedServices.StartAsync(dataDir).GetAwaiter().GetResult();
+                // Their warnings and errors go to starquill.log with the game's own lines.
+                services = EmbeddedServices.StartAsync(dataDir, new LogLineProvider(Log.Debug)).GetAwaiter().GetResult();
                 url = services.BaseUrl;
             }
             catch (Exception e)

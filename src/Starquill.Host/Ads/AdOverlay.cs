@@ -131,7 +131,7 @@ public sealed class AdOverlay : Behaviour
     public bool HasBanner(object owner) => _banners.Exists(b => b.owner == owner);
 
     /// <summary>What each slot shows, for tests and the headless log: "Bottom: Unit network banner".</summary>
-    public IEnumerable<string> ShownBanners()
+    internal IEnumerable<string> ShownBanners()
     {
         for (var s = 0; s < _slots.Length; s++)
         {

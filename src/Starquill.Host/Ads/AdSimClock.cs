@@ -15,8 +15,6 @@ public sealed class AdSimClock
 
     public double now { get; private set; }
 
-    public int pendingCount => _pending.Count;
-
     /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> have passed; 0 means the next advance.</summary>
     public void After(double seconds, Action action) => _pending.Add(new Timer(now + Math.Max(0, seconds), _next++, action));
 

@@ -43,19 +43,6 @@ public sealed class AdSimSettings
         return this;
     }
 
-    public AdSimSettings WithAutoClose(double? seconds)
-    {
-        autoClose = seconds;
-        return this;
-    }
-
-    public AdSimSettings WithLengths(double interstitial, double rewarded)
-    {
-        interstitialSeconds = interstitial;
-        rewardedSeconds = rewarded;
-        return this;
-    }
-
     /// <summary>
     /// The file given, else the data folder's "ad-sim.json", else the defaults. A file that cannot be
     /// read is logged and the defaults are used: a bad simulation file never stops the game.
@@ -65,6 +52,12 @@ public sealed class AdSimSettings
     {
         var path = file ?? Path.Combine(dataDir, FileName);
         var settings = new AdSimSettings { autoClose = headless ? 1.0 : null };
+        if (Directory.Exists(path))
+        {
+            Log.Debug($"ad-sim: {path} is a folder, not a file; every network fills after 0.5 s");
+            return settings;
+        }
+
         if (file == null && !File.Exists(path))
         {
             return settings;

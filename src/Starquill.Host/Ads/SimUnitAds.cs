@@ -14,8 +14,6 @@ public sealed class SimUnitAds(SimNetwork net) : IUnitAdsSdk
 
     public bool isBannerLoaded { get; private set; }
 
-    public bool initialized => _initialized;
-
     private static string KindOf(string unit) =>
         unit.StartsWith("Rewarded", StringComparison.Ordinal) ? "rewarded"
         : unit.StartsWith("Banner", StringComparison.Ordinal) ? "banner"

@@ -23,8 +23,6 @@ public sealed class RunTally
 
     public int bestFinalScore { get; private set; }
 
-    public static int FinalScore => new_generate.current_score + (100 * player.current_coin);
-
     public void Attach(Runtime runtime)
     {
         _runtime = runtime;
@@ -64,14 +62,14 @@ public sealed class RunTally
     }
 
     /// <summary>The best final score so far, the run in progress included.</summary>
-    public int BestIncludingCurrent() => _rocket is { gameObject.isDestroyed: false } ? Math.Max(bestFinalScore, FinalScore) : bestFinalScore;
+    public int BestIncludingCurrent() => _rocket is { gameObject.isDestroyed: false } ? Math.Max(bestFinalScore, new_generate.FinalScore) : bestFinalScore;
 
     private void OnSceneLoaded(string scene)
     {
         if (_rocket != null)
         {
             // The run just left "gamePlay": its score stays in the statics.
-            bestFinalScore = Math.Max(bestFinalScore, FinalScore);
+            bestFinalScore = Math.Max(bestFinalScore, new_generate.FinalScore);
             _rocket = null;
             _box = null;
         }

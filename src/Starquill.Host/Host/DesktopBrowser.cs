@@ -8,7 +8,7 @@ public static class DesktopBrowser
 {
     public static void Open(string link)
     {
-        if (!GameLinks.IsWebAddress(link))
+        if (!WebAddress.IsHttp(link))
         {
             Log.Debug("browser: refused " + link);
             return;

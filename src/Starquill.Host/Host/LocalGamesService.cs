@@ -59,9 +59,7 @@ public sealed class LocalGamesService
 
     private void Save(State next)
     {
-        var temp = _path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(next));
-        File.Move(temp, _path, overwrite: true);
+        Engine.AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(next));
         writes++;
         _state = next;
     }

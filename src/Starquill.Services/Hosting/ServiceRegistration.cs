@@ -12,9 +12,18 @@ internal static class ServiceRegistration
         services.AddSingleton(settings);
         // Reading the files overlaps building the host; the first Map call waits for them.
         var opening = ServiceData.OpenAsync(settings);
-        services.AddSingleton(_ => opening.GetAwaiter().GetResult().AdConfig);
+        services.AddSingleton(provider =>
+        {
+            var data = opening.GetAwaiter().GetResult();
+            var log = provider.GetRequiredService<ILoggerFactory>().CreateLogger("Starquill.Services");
+            foreach (var note in data.Notes)
+                log.LogWarning("{Note}", note);
+            return data;
+        });
+        services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().AdConfig);
         // Handed out by a factory, so the container closes the database when the host stops.
-        services.AddSingleton(_ => opening.GetAwaiter().GetResult().Scores);
+        services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().Scores
+            ?? throw new InvalidOperationException("the score database is not open"));
         services.AddSingleton<ScoreBoard>();
         if (settings.StoreConnection is null)
         {

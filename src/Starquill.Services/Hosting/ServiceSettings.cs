@@ -28,6 +28,9 @@ internal sealed record ServiceSettings
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Inside the game: a bad file of one service must not take down the other (see ServiceData).</summary>
+    public bool Embedded { get; init; }
+
     /// <summary>
     /// Reads "data-dir" (from --data-dir), "store" (from --store, else the STARQUILL_SCORE_STORE
     /// variable), "Scores:GameIds" (comma separated), "Scores:Country", "Scores:StoresPerDevicePerMinute"

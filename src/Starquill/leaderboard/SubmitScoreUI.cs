@@ -184,7 +184,6 @@ public partial class SubmitScoreUI : Behaviour
             else
             {
                 // Whatever the service answered, a completed store is a success.
-                _ = W_submit_score.text;
                 Notice("Submit Score Successfully!!!");
             }
         }

@@ -61,7 +61,7 @@ public sealed class GamePlatform
         get => _serviceUrl;
         set
         {
-            if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!WebAddress.IsHttp(value))
             {
                 throw new ArgumentException($"not an http or https address: '{value}'", nameof(value));
             }

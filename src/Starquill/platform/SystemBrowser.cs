@@ -12,7 +12,7 @@ public static class SystemBrowser
     /// <summary>True when the link was handed to the host.</summary>
     public static bool OpenURL(string link)
     {
-        if (!GameLinks.IsWebAddress(link))
+        if (!WebAddress.IsHttp(link))
         {
             Log.Debug("link refused: " + link);
             return false;

@@ -3,8 +3,9 @@ using Starquill.Engine;
 
 namespace Starquill;
 
-// The process-wide state the run's objects, the screens and the ads share. Each owner class is
-// partial: its behaviour lives in its own file, and these fields exist before any of them.
+// The run's process-wide state, which the screens, the shop and the ads read too. Each owner class
+// is partial: its behaviour lives in its own file, and these fields exist before any of them. The
+// screens' and the ads' own shared flags sit beside their owners (home.PauseFlag.cs and the like).
 
 public partial class new_generate : Behaviour
 {
@@ -28,24 +29,9 @@ public partial class main_camera : Behaviour
     public static Vector3 mainCameraPositon;
 }
 
-public partial class home : Behaviour
-{
-    public static bool pauseYes;
-}
-
 public partial class StoreManagerScript : Behaviour
 {
     public static bool isOnceUpdateValue;
-}
-
-public partial class AdEngine : Behaviour
-{
-    public static bool rewardReady;
-}
-
-public partial class RewardVideoAdCalling : Behaviour
-{
-    public static bool is_reward_btn;
 }
 
 /// <summary>Puts the shared statics back to their process-start values (tests and repeated boots).</summary>

@@ -18,6 +18,9 @@ public partial class new_generate : Behaviour
 
     public SceneObject? score;
 
+    /// <summary>The run's final score: the distance score and 100 points for every coin of the run.</summary>
+    public static int FinalScore => current_score + (100 * player.current_coin);
+
     public override void Awake()
     {
         plan1 = World.FindAllWithTag("plane1");

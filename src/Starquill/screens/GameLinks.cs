@@ -25,10 +25,4 @@ public static class GameLinks
         moreGames = DefaultMoreGames;
         makerSite = DefaultMakerSite;
     }
-
-    /// <summary>Only absolute http and https addresses leave the game for the browser.</summary>
-    public static bool IsWebAddress(string? link) =>
-        Uri.TryCreate(link, UriKind.Absolute, out var uri) &&
-        (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) &&
-        uri.Host.Length > 0;
 }

@@ -68,7 +68,7 @@ public partial class game_Over : Behaviour
             Settings.WriteInt("high_scr_", high_score);
         }
 
-        scr = new_generate.current_score + (100 * player.current_coin);
+        scr = new_generate.FinalScore;
         scoreText.Write(over_score, scr);
         coinsText.Write(totalCoins, Settings.ReadInt("Total_Coins"));
 

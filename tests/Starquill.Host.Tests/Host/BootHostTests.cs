@@ -42,4 +42,27 @@ public class BootHostTests : IDisposable
 
         Assert.False(boot.Host.splashShown);
     }
+
+    [Fact]
+    public async Task Damaged_service_files_in_the_data_folder_leave_both_embedded_services_running()
+    {
+        File.WriteAllText(Path.Combine(dir.path, "scores.db"), "not a board");
+        File.WriteAllText(Path.Combine(dir.path, "adconfig.json"), "{ broken");
+
+        using (var boot = Boot())
+        {
+            Assert.NotEqual(GamePlatform.DefaultServiceUrl, boot.ServicesUrl);
+            using var client = new HttpClient();
+            Assert.Equal("OK", await client.GetStringAsync(boot.ServicesUrl + "/android/jsads1.aspx"));
+            using var fetch = await client.PostAsync(boot.ServicesUrl + "/unity/games/getscore.aspx",
+                new FormUrlEncodedContent([new("gameid", "1076"), new("uid", "d1")]));
+            // A fresh board: the empty board's one placeholder record, dated in no period.
+            Assert.Equal("0##No records yet##1##1##-##World##World##no date", await fetch.Content.ReadAsStringAsync());
+        }
+
+        var log = File.ReadAllText(Path.Combine(dir.path, "starquill.log"));
+        Assert.Contains($"{Path.Combine(dir.path, "scores.db")} is damaged", log);
+        Assert.Contains($"cannot use {Path.Combine(dir.path, "adconfig.json")}", log);
+        Assert.Single(Directory.GetFiles(dir.path, "scores.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+    }
 }

@@ -57,7 +57,7 @@ public class HostingTests
         Assert.Equal(Path.GetFullPath("rel/dir"), settings.DataDir);
         Assert.Equal(["1076", "2001"], settings.GameIds.Order());
         Assert.Equal(("Peru", 3), (settings.Country, settings.StoresPerDevicePerMinute));
-        Assert.Throws<InvalidOperationException>(() => ServiceSettings.FromConfiguration(
+        Assert.Throws<ServiceSettingsException>(() => ServiceSettings.FromConfiguration(
             new ConfigurationBuilder().AddCommandLine(["--Scores:StoresPerDevicePerMinute", "0"]).Build()));
     }
 
@@ -87,7 +87,7 @@ public class HostingTests
     [InlineData("Host=db;Colour=blue")]
     public void A_store_that_is_not_a_PostgreSQL_connection_string_stops_the_start(string store)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => ServiceSettings.FromConfiguration(
+        var error = Assert.Throws<ServiceSettingsException>(() => ServiceSettings.FromConfiguration(
             new ConfigurationBuilder().AddCommandLine(["--store", store]).Build(), _ => null));
 
         Assert.StartsWith("--store", error.Message);

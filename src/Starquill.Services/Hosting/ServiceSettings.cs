@@ -80,7 +80,10 @@ internal sealed record ServiceSettings
         if (text is null)
             return null;
         if (!int.TryParse(text, out var perMinute) || perMinute < 1)
-            throw new InvalidOperationException($"{key} must be a whole number of at least 1.");
+            throw new ServiceSettingsException($"{key} must be a whole number of at least 1.");
         return perMinute;
     }
 }
+
+/// <summary>A setting the service cannot run with; the message names it, for the one line a failed start prints.</summary>
+internal sealed class ServiceSettingsException(string message, Exception? inner = null) : InvalidOperationException(message, inner);

@@ -39,10 +39,10 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
         catch (ArgumentException e)
         {
-            throw new InvalidOperationException($"--store is not a PostgreSQL connection string (Host=…;Database=…): {e.Message}", e);
+            throw new ServiceSettingsException($"--store is not a PostgreSQL connection string (Host=…;Database=…): {e.Message}", e);
         }
         if (string.IsNullOrWhiteSpace(parsed.Host))
-            throw new InvalidOperationException("--store must name a PostgreSQL host: Host=…;Database=….");
+            throw new ServiceSettingsException("--store must name a PostgreSQL host: Host=…;Database=….");
         return connectionString;
     }
 

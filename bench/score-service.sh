@@ -9,7 +9,7 @@
 #   store   stores from new devices, 32 connections, each synced before it is answered
 # and then fetches from 1 and from 3 replicas sharing one PostgreSQL, each replica on its own 2 cores.
 # Servers run on SERVER_CPUS, wrk on LOAD_CPUS, so the two do not fight for cores.
-# Usage: bench/score-service.sh [seconds per run, default 4]   (about 7 minutes at 4)
+# Usage: bench/score-service.sh [seconds per run, default 4]   (about 10 minutes at 4)
 #   SIZES="1000 10000 100000" BACKENDS="sqlite postgres" SERVER_CPUS=0-5 LOAD_CPUS=6-14 REPLICA_RECORDS=1000
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -20,6 +20,8 @@ internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore? Scores
     public static async Task<ServiceData> OpenAsync(ServiceSettings settings)
     {
         var notes = new List<string>();
+        if (!settings.Embedded)
+            CheckWritable(settings.DataDir);
         var adConfig = Task.Run(() => OpenAdConfig(settings, notes));
         var scores = Task.Run(() => OpenScores(settings, notes));
         try
@@ -108,6 +110,24 @@ internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore? Scores
         {
             var host = new NpgsqlConnectionStringBuilder(settings.StoreConnection).Host;
             throw new ServiceDataException($"cannot open the PostgreSQL score store on {host}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Both files fail in a folder that cannot be written, each in its own words; name the folder
+    /// once instead, so the operator reads the cause and not whichever file lost the race.
+    /// </summary>
+    static void CheckWritable(string dir)
+    {
+        var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServiceDataException($"cannot write to the data folder {dir}: {e.Message}", e);
         }
     }
 

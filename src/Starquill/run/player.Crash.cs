@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 
@@ -12,6 +13,9 @@ public partial class player
     private static readonly WaitForSeconds WaitCountdownTick = new(0.063f);
     private static readonly WaitForSeconds WaitGrace = new(0.3f);
 
+    /// <summary>Declined: "gameOver" loads at the end of this frame.</summary>
+    private bool runEnded;
+
     private void Crash()
     {
         var box = GetComponent<BoxCollider>();
@@ -22,6 +26,7 @@ public partial class player
             return;
         }
 
+        Log.Debug("crash" + new_generate.current_score.ToString(CultureInfo.InvariantCulture));
         World.Find("UI Root")?.GetComponent<AudioSource>()?.PlayOneShot(die_sound);
 
         var sprite = GetComponent<SpriteRenderer>();
@@ -67,7 +72,10 @@ public partial class player
 
     public IEnumerator save_me()
     {
-        SpeedAtSaveMe = new_generate.staticSpeed;
+        // In the pause's frame the running step is the one the pause parked; the resume then puts back 0.
+        ref var running = ref LiveOrPausedStep();
+        SpeedAtSaveMe = running;
+        running = 0f;
         new_generate.staticSpeed = 0f;
         yield return WaitSaveWindow;
         SetCollider(true);
@@ -113,7 +121,7 @@ public partial class player
             return;
         }
 
-        new_generate.staticSpeed = SpeedAtSaveMe;
+        LiveOrPausedStep() = SpeedAtSaveMe;
         pause?.SetActive(true);
         total_hrt -= 2;
         StartRoutine(nameof(collider_active), collider_active());
@@ -138,6 +146,7 @@ public partial class player
 
     public void no_btn()
     {
+        runEnded = true;
         GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
         SetCollider(true);
         StopSpawnersAndSchedule();

@@ -49,6 +49,7 @@ public partial class home : Behaviour
 
         Show(paused_prompt, false);
         pauseYes = false;
+        pausedBy = null;
 
         home_pg = World.Find("home_pg");
         help_pg = World.Find("help_pg");
@@ -62,6 +63,11 @@ public partial class home : Behaviour
 
     public override void Update()
     {
+        if (pause != null)
+        {
+            RunKeys();
+        }
+
         if (velmora_engine.is_active_menu)
         {
             velmora_engine.is_active_menu = false;
@@ -164,6 +170,7 @@ public partial class home : Behaviour
         Click();
         Time.timeScale = 0f;
         pauseYes = true;
+        pausedBy = this;
         SpeedAtPause = new_generate.staticSpeed;
         Show(pause, false);
         Show(paused_prompt, true);
@@ -174,6 +181,7 @@ public partial class home : Behaviour
         Click();
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
+        pausedBy = null;
         Show(paused_prompt, false);
         Show(pause, true);
         Time.timeScale = 1f;
@@ -184,10 +192,31 @@ public partial class home : Behaviour
         Click();
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
+        pausedBy = null;
         Show(paused_prompt, false);
         Show(pause, true);
         World.LoadScene("homeScreen");
         Time.timeScale = 1f;
+    }
+
+    /// <summary>
+    /// In the run the back key, P and gamepad Start pause and the same keys resume; a window that
+    /// loses the focus pauses too, so the rocket never crashes unseen.
+    /// </summary>
+    private void RunKeys()
+    {
+        var key = Input.backKeyDown || Input.pauseKeyDown;
+        if (Shown(paused_prompt))
+        {
+            if (key)
+            {
+                resume_button();
+            }
+        }
+        else if (Shown(pause) && (key || Input.focusLost))
+        {
+            pause_button();
+        }
     }
 
     private void ShowHomePage()

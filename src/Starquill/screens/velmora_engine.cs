@@ -64,11 +64,7 @@ public partial class velmora_engine : Behaviour
     {
         ads_skin = SkinResource;
         AppID = "1076";
-        is_login = GamePlatform.current.host.isLogin();
-        if (!is_login)
-        {
-            GamePlatform.current.host.onSignInButtonClicked();
-        }
+        AskAboutSignIn();
 
         if (!Settings.Exists("isPrivacyPlicy"))
         {
@@ -87,6 +83,37 @@ public partial class velmora_engine : Behaviour
         }
 
         StartRoutine(Hide);
+    }
+
+    /// <summary>
+    /// A host call that fails here reads as signed out: otherwise the start-up ends on the splash
+    /// at every launch, with no consent prompt and no way home.
+    /// </summary>
+    private void AskAboutSignIn()
+    {
+        try
+        {
+            is_login = GamePlatform.current.host.isLogin();
+        }
+        catch (Exception e)
+        {
+            is_login = false;
+            Log.Debug("isLogin failed, taken as signed out: " + e.Message);
+        }
+
+        if (is_login)
+        {
+            return;
+        }
+
+        try
+        {
+            GamePlatform.current.host.onSignInButtonClicked();
+        }
+        catch (Exception e)
+        {
+            Log.Debug("onSignInButtonClicked failed: " + e.Message);
+        }
     }
 
     public void accept_privacy()
@@ -149,7 +176,8 @@ public partial class velmora_engine : Behaviour
             SystemBrowser.OpenURL(GameLinks.rateUs);
         }
 
-        if (PromptButton(txt_back, 320, 500))
+        // The keyboard starts on back, so Enter right after Esc never leaves the game.
+        if (PromptButton(txt_back, 320, 500, autofocus: true))
         {
             is_show_prompt = false;
             is_active_menu = true;
@@ -175,11 +203,11 @@ public partial class velmora_engine : Behaviour
         return new RectF(x * sw / 480f, y * sh / 800f, width, height);
     }
 
-    private bool PromptButton(GuiTexture texture, float x, float y)
+    private bool PromptButton(GuiTexture texture, float x, float y, bool autofocus = false)
     {
         var rect = PromptRect(texture, x, y);
         Gui.DrawTexture(rect, texture.name);
-        return Gui.Button(rect);
+        return Gui.Button(rect, autofocus);
     }
 
     private static byte UnitToByte(float unit) => (byte)Math.Clamp(MathF.Round(unit * 255f), 0f, 255f);

@@ -36,6 +36,25 @@ public class BootHostTests : IDisposable
     }
 
     [Fact]
+    public void A_games_service_file_that_cannot_be_written_still_leads_to_consent_and_home()
+    {
+        Directory.CreateDirectory(Path.Combine(dir.path, LocalGamesService.FileName));
+        using var boot = Boot();
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        Assert.False(boot.Host.splashShown);
+        Assert.True(Settings.ReadFlag("isPrivacyPlicy"));
+        var accept = boot.Runtime.Widgets.OfType<UiButton>().Single(b => b.visible && b.gameObject.name == "accept_btn");
+        boot.Runtime.Press(accept);
+        boot.Runtime.Step(1f / 60f);
+        Assert.Equal("homeScreen", boot.Runtime.activeScene);
+    }
+
+    [Fact]
     public void A_run_started_on_another_scene_has_no_splash_to_wait_for()
     {
         using var boot = Boot("--scene", "homeScreen");
@@ -64,5 +83,49 @@ public class BootHostTests : IDisposable
         Assert.Contains($"{Path.Combine(dir.path, "scores.db")} is damaged", log);
         Assert.Contains($"cannot use {Path.Combine(dir.path, "adconfig.json")}", log);
         Assert.Single(Directory.GetFiles(dir.path, "scores.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_best_scores_overlay_before_it_raises_the_exit_prompt()
+    {
+        using var boot = Boot("--scene", "homeScreen");
+        var rt = boot.Runtime;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                rt.Step(1f / 60f);
+            }
+        }
+
+        void Back()
+        {
+            rt.Input.backKeyDown = true;
+            Frames(1);
+        }
+
+        Frames(2);
+        if (rt.Find("dailyBonus") != null)
+        {
+            Back();  // the bonus comes first; the back key takes it
+        }
+
+        Assert.Null(rt.Find("dailyBonus"));
+        // Signed out (no start-up ran): the first press signs in, the second opens the boards.
+        rt.Press(rt.Find("score_btn")!.GetComponent<UiButton>()!);
+        Frames(1);
+        rt.Press(rt.Find("score_btn")!.GetComponent<UiButton>()!);
+        Frames(2);
+        Assert.NotNull(rt.Find(HostViews.LeaderboardName));
+        Assert.Equal("close_btn", rt.focus?.widget?.gameObject.name);
+
+        Back();
+        Frames(1);
+        Assert.Null(rt.Find(HostViews.LeaderboardName));
+        Assert.False(velmora_engine.is_show_prompt);
+        Assert.Equal("play_btn", rt.focus?.widget?.gameObject.name);  // back where it was before the overlay
+
+        Back();
+        Assert.True(velmora_engine.is_show_prompt);
     }
 }

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs the whole test suite: restores packages, builds, and runs every test project.
-# Window tests need Xvfb, OpenGL, ALSA and the fonts (.ci/system-packages): run as root, this
-# installs the missing ones with apt-get; otherwise it names them and skips only the window tests.
+# Some tests need system packages (.ci/system-packages): run as root, this installs the missing
+# ones with apt-get; otherwise it names them and, if the window's are among them, skips only the
+# window tests.
 # Without a display we start Xvfb for the duration.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -12,9 +13,11 @@ if [ -n "$missing" ]; then
     apt-get update -qq
     # shellcheck disable=SC2086
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing
-  else
-    echo "test.sh: window tests skipped; to run them install: sudo apt-get install $missing"
+  elif [ -n "$(.ci/system-packages --window)" ]; then
+    echo "test.sh: window tests skipped; to run every test install: sudo apt-get install $missing"
     export STARQUILL_NO_WINDOW_TESTS=1
+  else
+    echo "test.sh: to run every test install: sudo apt-get install $missing"
   fi
 fi
 

@@ -1,5 +1,6 @@
 using Starquill.Engine;
 using Starquill.Host.Ads;
+using Starquill.Host.Preferences;
 
 namespace Starquill.Host;
 
@@ -43,6 +44,7 @@ public sealed class GameBoot : IDisposable
         Log.OpenFile(boot.DataDir);
         GameStatics.ResetToProcessStart();
         platform.device.Init(boot.DataDir);
+        platform.preferences = PreferencesFile.Load(boot.DataDir);
         GamePlatform.Install(platform);
 
         var runtime = new Runtime(options.Seed);

@@ -16,6 +16,8 @@ public sealed class SoundBank : IDisposable
     private readonly Dictionary<string, (Sound[] voices, int next)> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly bool _ready;
+    private readonly Random _pitch = new(7);
+    private float _volume = 1f;
 
     public SoundBank()
     {
@@ -34,6 +36,20 @@ public sealed class SoundBank : IDisposable
     }
 
     public bool ready => _ready;
+
+    /// <summary>The master volume every sound plays at, 0 to 1 (0 is muted); kept even without a device.</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_ready)
+            {
+                Raylib.SetMasterVolume(_volume);
+            }
+        }
+    }
 
     public void Play(string name)
     {
@@ -54,7 +70,14 @@ public sealed class SoundBank : IDisposable
             entry = _sounds[name];
         }
 
-        Raylib.PlaySound(entry.voices[entry.next]);
+        var voice = entry.voices[entry.next];
+        if (SoundSynth.VariedPitch.Contains(name))
+        {
+            // A run of coins should sparkle, not drone: each one a few percent higher or lower.
+            Raylib.SetSoundPitch(voice, 0.94f + (0.12f * _pitch.NextSingle()));
+        }
+
+        Raylib.PlaySound(voice);
         _sounds[name] = (entry.voices, (entry.next + 1) % entry.voices.Length);
     }
 

@@ -21,12 +21,15 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly SoundBank _sounds;
     private readonly WindowInput _input = new();
+    private int _appliedPreferences = -1;
 
     public GameWindow(Runtime runtime)
     {
         _runtime = runtime;
         var started = Stopwatch.GetTimestamp();
-        _sprites = new SpriteTextures(SpriteArtBook.Discover());
+        var art = SpriteArtBook.Discover();
+        WindowMode.SetIcon(art);
+        _sprites = new SpriteTextures(art);
         _sprites.PaintAllInBackground();
         _fonts = FontBook.Load();
         _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
@@ -50,6 +53,9 @@ public sealed class GameWindow : IDisposable
     public void Frame(string? screenshot = null)
     {
         var dt = Raylib.GetFrameTime();
+        var prefs = GamePlatform.current.preferences;
+        ShortcutKeys.Read(prefs, typing: _runtime.focusedField != null);
+        ApplyPreferences(prefs);
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.screenWidth = box.pixelWidth;
         _runtime.screenHeight = box.pixelHeight;
@@ -86,6 +92,22 @@ public sealed class GameWindow : IDisposable
 
         Raylib.EndDrawing();
         lastDrawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+    }
+
+    /// <summary>The master volume the sounds play at this frame (0 while muted).</summary>
+    public float outputVolume => _sounds.volume;
+
+    /// <summary>Puts the window and the sound in line with the player's choices, once per change.</summary>
+    private void ApplyPreferences(PlayerPreferences prefs)
+    {
+        if (prefs.version == _appliedPreferences)
+        {
+            return;
+        }
+
+        _appliedPreferences = prefs.version;
+        WindowMode.Apply(prefs.fullscreen);
+        _sounds.volume = prefs.outputVolume;
     }
 
     public void Dispose()

@@ -57,6 +57,7 @@ public sealed class HomePagesPart : IScenePart
         Text(aboutPage, "heading", new RectF(0, 20, 440, 50), "About", 36, bold: true);
         Text(aboutPage, "body", new RectF(30, 90, 380, 300),
             "Starquill\n\nA portrait endless game: steer, collect coins and power-ups, and fly as far as you can.", 22);
+        Text(aboutPage, "version", new RectF(30, 420, 380, 36), "Version " + GameVersion.text, 22, color: Gold);
         Button(aboutPage, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(about, nameof(AboutPage.close));
         aboutPage.SetActive(false);
         about.about_pg = aboutPage;

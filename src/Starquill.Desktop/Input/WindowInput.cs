@@ -99,5 +99,13 @@ public sealed class WindowInput
             input.pointerX = gx;
             input.pointerY = gy;
         }
+
+        // A drag (the volume slider) follows the pointer anywhere, even out over the bars.
+        input.pointerHeld = pointerHeld;
+        if (pointerHeld && !pressed)
+        {
+            input.pointerX = gx;
+            input.pointerY = gy;
+        }
     }
 }

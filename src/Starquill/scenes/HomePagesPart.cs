@@ -35,7 +35,9 @@ public sealed class HomePagesPart : IScenePart
         Button(homePage, "about_btn", new RectF(250, 390, 190, 64), "About").Bind(about, nameof(AboutPage.open));
         Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", size: 24).Bind(menu, nameof(home.score_btn));
         Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share").Bind(menu, nameof(home.share));
-        Button(homePage, "privacy_btn", new RectF(140, 560, 200, 48), "Privacy policy", "button_small", size: 20).Bind(menu, nameof(home.privacy_open));
+        Button(homePage, "privacy_btn", new RectF(40, 560, 190, 48), "Privacy policy", "button_small", size: 20).Bind(menu, nameof(home.privacy_open));
+        // Bound by the settings page's part.
+        Button(homePage, "settings_btn", new RectF(250, 560, 190, 48), "Settings", "button_small", size: 20);
         Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
         Sprite(homePage, "VideoButtonAnchor", new RectF(140, 625, 200, 60), "");
 

@@ -19,6 +19,7 @@ public partial class player
             coin_name = g;
             current_coin += isDoubleCoinsPowerActive ? 2 : 1;
             SetText(coin_no, Decimal(current_coin));
+            Play(coin_sound);
             // The next frame step bursts it, so it shows before it goes.
             isCoin = true;
         }
@@ -27,6 +28,7 @@ public partial class player
         {
             World.Destroy(g);
             new_generate.staticSpeed *= 1.5f;
+            Play(power_sound);
             StartRoutine(nameof(speed_Up), speed_Up());
         }
 
@@ -66,6 +68,7 @@ public partial class player
             total_hrt += 1;
             Settings.WriteInt("TotalHearts", total_hrt);
             SetText(total_heart, Decimal(total_hrt));
+            Play(heart_sound);
             World.Destroy(g);
         }
 
@@ -83,6 +86,7 @@ public partial class player
         }
 
         progress_bar?.SetActive(true);
+        Play(power_sound);
         StartRoutine(nameof(progress_), progress_());
         StartRoutine(timerName, timer);
     }
@@ -114,6 +118,7 @@ public partial class player
         SetHurdleColliders(false);
         yield return Wait10;
         SetHurdleColliders(true);
+        Play(power_end_sound);
         StopRoutine(nameof(freeMove));
     }
 
@@ -121,6 +126,7 @@ public partial class player
     {
         yield return Wait10;
         isDoubleCoinsPowerActive = false;
+        Play(power_end_sound);
         StopRoutine(nameof(coin_Double));
     }
 
@@ -128,6 +134,7 @@ public partial class player
     {
         yield return Wait10;
         isMagnetPowerActive = false;
+        Play(power_end_sound);
         StopRoutine(nameof(magnet_power));
     }
 
@@ -135,6 +142,7 @@ public partial class player
     {
         yield return Wait10;
         isScoreMultiple = false;
+        Play(power_end_sound);
         StopRoutine(nameof(score_multiplayer));
     }
 

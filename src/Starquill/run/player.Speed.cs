@@ -26,6 +26,7 @@ public partial class player
         StopRoutine(nameof(blink_background));
         blinkbackground?.SetActive(false);
         new_generate.staticSpeed /= 1.5f;
+        Play(power_end_sound);
         StopRoutine(nameof(speed_Up));
     }
 

@@ -39,6 +39,11 @@ public sealed class RunPart : IScenePart
             power = [.. RunTemplates.PowerUps],
             die_sound = "die",
             btn_sound = "button",
+            coin_sound = "coin",
+            power_sound = "power",
+            power_end_sound = "power_end",
+            heart_sound = "heart",
+            save_sound = "save",
         };
         Bind(prompts.save, "save_btn", controller, nameof(player.save_btn));
         Bind(prompts.save, "no_btn", controller, nameof(player.no_btn));

@@ -34,6 +34,9 @@ public sealed class WindowDisplay : IDisposable
     public static string? XvfbPath =>
         new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
 
+    public static string? XdotoolPath =>
+        new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+
     public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null;
 
     public void Dispose()
@@ -56,6 +59,22 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!WindowDisplay.Available)
         {
             Skip = "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+        }
+    }
+}
+
+/// <summary>A fact that plays the window with real X input: needs a display and xdotool; skipped, saying why, without them.</summary>
+public sealed class PlayFactAttribute : FactAttribute
+{
+    public PlayFactAttribute()
+    {
+        if (!WindowDisplay.Available)
+        {
+            Skip = "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+        }
+        else if (WindowDisplay.XdotoolPath == null)
+        {
+            Skip = "xdotool is not installed (apt-get install xdotool)";
         }
     }
 }

@@ -4,10 +4,11 @@ using Starquill.Engine;
 namespace Starquill;
 
 /// <summary>
-/// "Best N" under the run's score, and a short "New best!" flash the moment the run passes it.
-/// The best is the stored best final score, so the run is measured the same way: its distance
-/// score plus 100 a coin. Once passed, the label follows the run. A first run (no best yet) shows
-/// no label and never flashes.
+/// The run's total beside the best under the score ("Total 2400 · Best 5411"), and a short
+/// "New best!" flash the moment the total passes the best. The best is the stored best final
+/// score, so the run is shown the same way, as the total the game-over screen will give it: the
+/// distance score plus 100 a coin (the big number is the distance alone, and would not compare).
+/// A first run (no best yet) shows its total only and never flashes.
 /// </summary>
 public sealed class BestScoreHud : Behaviour
 {
@@ -20,7 +21,8 @@ public sealed class BestScoreHud : Behaviour
     public string best_sound = "best";
 
     private int _best;
-    private int _shown = -1;
+    private int _shownRun = -1;
+    private bool _shownPassed;
     private float _flashLeft;
 
     public bool passed { get; private set; }
@@ -30,7 +32,7 @@ public sealed class BestScoreHud : Behaviour
         _best = Settings.ReadInt("high_scr_");
         passed = false;
         flash?.gameObject.SetActive(false);
-        Show(_best);
+        Show(new_generate.FinalScore);
     }
 
     public override void Update()
@@ -44,7 +46,7 @@ public sealed class BestScoreHud : Behaviour
             GetComponent<AudioSource>()?.PlayOneShot(best_sound);
         }
 
-        Show(passed ? run : _best);
+        Show(run);
 
         if (_flashLeft > 0f && flash != null)
         {
@@ -60,15 +62,18 @@ public sealed class BestScoreHud : Behaviour
         }
     }
 
-    private void Show(int best)
+    private void Show(int run)
     {
-        if (best == _shown || best_lbl == null)
+        if ((run == _shownRun && passed == _shownPassed) || best_lbl == null)
         {
             return;
         }
 
-        _shown = best;
-        // No best yet on a first run: nothing worth a label.
-        best_lbl.text = best > 0 ? "Best " + best.ToString(CultureInfo.InvariantCulture) : "";
+        _shownRun = run;
+        _shownPassed = passed;
+        var total = "Total " + run.ToString(CultureInfo.InvariantCulture);
+        best_lbl.text = passed ? total + " \u00b7 New best"
+            : _best > 0 ? total + " \u00b7 Best " + _best.ToString(CultureInfo.InvariantCulture)
+            : total;
     }
 }

@@ -108,8 +108,8 @@ public sealed class RunPart : IScenePart
         Widget(ui, "heart_no", new RectF(296, 12, 130, 38), new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Right });
         Widget(ui, "heart_icon", new RectF(432, 14, 34, 34), new SpriteWidget { spriteName = "heart" });
         Widget(ui, "pause", new RectF(420, 62, 48, 48), new UiButton { sprite = "pause", depth = 5 });
-        var best = new Label { text = "Best 0", fontSize = 17, bold = true, color = WidgetBuilder.Gold, outline = Rgba.Black };
-        Widget(ui, "best_lbl", new RectF(165, 50, 150, 22), best);
+        var best = new Label { text = "", fontSize = 17, bold = true, color = WidgetBuilder.Gold, outline = Rgba.Black };
+        Widget(ui, "best_lbl", new RectF(100, 50, 280, 22), best);
         var flash = new Label { text = "New best!", fontSize = 34, bold = true, color = WidgetBuilder.Gold, outline = Rgba.Black, depth = 6 };
         Widget(ui, "new_best_flash", new RectF(0, 96, 480, 48), flash);
         ui.Add(new BestScoreHud { best_lbl = best, flash = flash });

@@ -47,7 +47,7 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
         var below = Shoot("below.png", 62);
 
         Assert.True(below.Count(0, 88, 480, 150, HurdleLike) > 400, "no bright hurdles just below the bar: the scene changed, so this test proves nothing");
-        Assert.True(under.Count(52, 0, 428, 60, HurdleLike) < 15, "hurdle colours show through the bar behind the counters");
+        Assert.True(under.Count(52, 0, 428, 46, HurdleLike) < 15, "hurdle colours show through the bar behind the counters");
 
         foreach (var (x0, x1, name) in new[] { (54, 110, "coin counter"), (200, 280, "score"), (370, 428, "heart counter") })
         {

@@ -63,7 +63,7 @@ public class NewBestTests : IDisposable
         f.Start("gamePlay");
         f.Calm();
         f.Step();
-        Assert.Equal("Best 300", f.Text("best_lbl"));
+        Assert.Equal("Total 0 · Best 300", f.Text("best_lbl"));
         Assert.False(f.Shown("new_best_flash"));
 
         // 3 coins and no distance yet make 300: level with the best, not past it.
@@ -71,17 +71,18 @@ public class NewBestTests : IDisposable
         player.current_coin = 3;
         f.Step();
         Assert.False(f.Shown("new_best_flash"));
+        Assert.Equal("Total 300 · Best 300", f.Text("best_lbl"));
 
         player.current_coin = 4;
         f.Step();
         Assert.True(f.Shown("new_best_flash"));
         Assert.True(Played("best"));
-        Assert.Equal("Best 400", f.Text("best_lbl"));
+        Assert.Equal("Total 400 · New best", f.Text("best_lbl"));
 
         // The label follows the run from here; the flash is brief and does not come back.
         player.current_coin = 5;
         f.Step();
-        Assert.Equal("Best 500", f.Text("best_lbl"));
+        Assert.Equal("Total 500 · New best", f.Text("best_lbl"));
         f.Seconds(BestScoreHud.FlashSeconds + 0.1f);
         Assert.False(f.Shown("new_best_flash"));
         player.current_coin = 9;
@@ -90,14 +91,14 @@ public class NewBestTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_has_no_best_to_show_or_pass()
+    public void A_first_run_shows_its_total_with_no_best_to_pass()
     {
         f.Start("gamePlay");
         f.Calm();
         player.current_coin = 7;
         f.Step(2);
 
-        Assert.Equal("", f.Text("best_lbl"));
+        Assert.Equal("Total 700", f.Text("best_lbl"));
         Assert.False(f.Shown("new_best_flash"));
         Assert.False(Played("best"));
     }

@@ -18,6 +18,11 @@ public sealed class SoundBank : IDisposable
     private readonly bool _ready;
     private readonly Random _pitch = new(7);
     private float _volume = 1f;
+    private Sound _music;
+    private bool _musicLoaded;
+
+    // The music sits well under the effects.
+    private const float MusicLevel = 0.35f;
 
     public SoundBank()
     {
@@ -32,6 +37,31 @@ public sealed class SoundBank : IDisposable
         foreach (var (name, make) in SoundSynth.Effects)
         {
             _sounds[name] = (Load(make()), 0);
+        }
+
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(SoundSynth.Music(), SoundSynth.SampleRate));
+        _music = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        Raylib.SetSoundVolume(_music, MusicLevel);
+        _musicLoaded = true;
+    }
+
+    /// <summary>Keeps the music loop going while it is wanted, and stops it when not (off, or muted).</summary>
+    public void Music(bool on)
+    {
+        if (!_musicLoaded)
+        {
+            return;
+        }
+
+        var playing = Raylib.IsSoundPlaying(_music);
+        if (on && !playing)
+        {
+            Raylib.PlaySound(_music);
+        }
+        else if (!on && playing)
+        {
+            Raylib.StopSound(_music);
         }
     }
 
@@ -129,6 +159,11 @@ public sealed class SoundBank : IDisposable
         }
 
         _sounds.Clear();
+        if (_musicLoaded)
+        {
+            Raylib.UnloadSound(_music);
+        }
+
         Raylib.CloseAudioDevice();
     }
 }

@@ -66,6 +66,8 @@ public sealed class GameWindow : IDisposable
         _runtime.Step(dt);
         lastUpdateUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
 
+        // A loop that ended starts again (the sound has no loop flag of its own).
+        _sounds.Music(prefs.musicPlays);
         foreach (var s in _runtime.Sounds.Items)
         {
             _sounds.Play(s.name);

@@ -100,6 +100,32 @@ public static class SoundSynth
 
     public static float[] Bonus() => Notes(0.6f, 0.25f, (659f, 0f), (784f, 0.07f), (988f, 0.14f), (1319f, 0.21f), (1568f, 0.28f));
 
+    /// <summary>
+    /// The quiet music loop: four soft chords (A minor, F, C, G) of two seconds each, every one
+    /// swelling in and out, so the loop joins itself without a seam. Played well under the effects.
+    /// </summary>
+    public static float[] Music()
+    {
+        (float root, float third, float fifth)[] chords = [(220f, 261.63f, 329.63f), (174.61f, 220f, 261.63f), (130.81f, 164.81f, 196f), (196f, 246.94f, 293.66f)];
+        const float chordSeconds = 2f;
+        var per = Samples(chordSeconds);
+        var s = new float[per * chords.Length];
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var (root, third, fifth) = chords[c];
+            for (var i = 0; i < per; i++)
+            {
+                var t = i / (float)SampleRate;
+                var swell = MathF.Pow(MathF.Sin(MathF.PI * t / chordSeconds), 2f);
+                var tone = MathF.Sin(MathF.Tau * root * t) + (0.7f * MathF.Sin(MathF.Tau * third * t)) + (0.6f * MathF.Sin(MathF.Tau * fifth * t))
+                    + (0.3f * MathF.Sin(MathF.Tau * root * 0.5f * t));
+                s[(c * per) + i] = tone * swell;
+            }
+        }
+
+        return Normalise(s, 0.3f);
+    }
+
     /// <summary>A sine gliding from one pitch to another over <paramref name="length"/> seconds.</summary>
     private static float[] Sweep(float length, float from, float to, float peak, float decay)
     {

@@ -25,6 +25,7 @@ public static class PreferencesFile
                 prefs.soundOn = stored.sound_on;
                 prefs.volume = stored.volume;
                 prefs.fullscreen = stored.fullscreen;
+                prefs.musicOn = stored.music_on;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -41,7 +42,7 @@ public static class PreferencesFile
         var temp = path + ".tmp";
         try
         {
-            var json = JsonSerializer.Serialize(new Stored(p.soundOn, p.volume, p.fullscreen), PreferencesJson.Default.Stored);
+            var json = JsonSerializer.Serialize(new Stored(p.soundOn, p.volume, p.fullscreen, p.musicOn), PreferencesJson.Default.Stored);
             File.WriteAllText(temp, json);
             File.Move(temp, path, overwrite: true);
         }
@@ -51,7 +52,7 @@ public static class PreferencesFile
         }
     }
 
-    internal sealed record Stored(bool sound_on = true, float volume = PlayerPreferences.DefaultVolume, bool fullscreen = false);
+    internal sealed record Stored(bool sound_on = true, float volume = PlayerPreferences.DefaultVolume, bool fullscreen = false, bool music_on = true);
 }
 
 [JsonSerializable(typeof(PreferencesFile.Stored))]

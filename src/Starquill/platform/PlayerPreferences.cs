@@ -1,7 +1,7 @@
 namespace Starquill;
 
 /// <summary>
-/// The player's own choices about the window and the sound (fullscreen, sound on, volume). They are
+/// The player's own choices about the window and the sound (fullscreen, sound on, volume, music). They are
 /// not game state, so they stay out of the stored settings; the host keeps them in a file of its
 /// own and sets <see cref="saved"/>. Every change goes through a setter, which counts it in
 /// <see cref="version"/> so the window can apply it once.
@@ -13,6 +13,7 @@ public sealed class PlayerPreferences
     private bool _soundOn = true;
     private float _volume = DefaultVolume;
     private bool _fullscreen;
+    private bool _musicOn = true;
 
     public bool soundOn
     {
@@ -26,6 +27,16 @@ public sealed class PlayerPreferences
         get => _volume;
         set => Change(ref _volume, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
+
+    /// <summary>The quiet music loop; it is silent with the sound off whatever this says.</summary>
+    public bool musicOn
+    {
+        get => _musicOn;
+        set => Change(ref _musicOn, value);
+    }
+
+    /// <summary>Whether the music should play: wanted, and the sound on at some volume.</summary>
+    public bool musicPlays => _musicOn && outputVolume > 0f;
 
     public bool fullscreen
     {

@@ -4,7 +4,7 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>
-/// The settings page (sound on or off, a volume slider with − and + buttons, back) and the binding
+/// The settings page (sound on or off, music on or off, a volume slider with − and + buttons, back) and the binding
 /// of the "settings_btn" an earlier part placed: the home page's, or the pause prompt's in the run.
 /// </summary>
 public sealed class SettingsPagePart : IScenePart
@@ -26,23 +26,25 @@ public sealed class SettingsPagePart : IScenePart
         });
 
         var page = Modal(ui, "settings_pg", Depth);
-        var window = Sprite(page, "window", new RectF(20, 150, 440, 500), "panel", Depth);
+        var window = Sprite(page, "window", new RectF(20, 115, 440, 570), "panel", Depth);
         Text(window, "heading", new RectF(0, 20, 440, 50), "Settings", 36, Depth + 1, bold: true);
         settings.soundButton = Button(window, "sound_btn", new RectF(90, 90, 260, 64), "Sound: On", depth: Depth + 2)
             .Bind(settings, nameof(SettingsPage.sound_toggle));
-        settings.volumeLabel = Text(window, "volume_lbl", new RectF(0, 180, 440, 40), "Volume", 26, Depth + 1);
-        Button(window, "volume_down", new RectF(24, 236, 64, 64), "\u2212", "button_small", Depth + 2, size: 34)
+        settings.musicButton = Button(window, "music_btn", new RectF(90, 165, 260, 64), "Music: On", depth: Depth + 2)
+            .Bind(settings, nameof(SettingsPage.music_toggle));
+        settings.volumeLabel = Text(window, "volume_lbl", new RectF(0, 250, 440, 40), "Volume", 26, Depth + 1);
+        Button(window, "volume_down", new RectF(24, 306, 64, 64), "\u2212", "button_small", Depth + 2, size: 34)
             .Bind(settings, nameof(SettingsPage.volume_down));
-        Button(window, "volume_up", new RectF(352, 236, 64, 64), "+", "button_small", Depth + 2, size: 34)
+        Button(window, "volume_up", new RectF(352, 306, 64, 64), "+", "button_small", Depth + 2, size: 34)
             .Bind(settings, nameof(SettingsPage.volume_up));
 
-        var bar = Widget(window, "volume_bar", new RectF(112, 260, 216, 16), new ProgressBar { fillColor = Gold, depth = Depth + 1 });
+        var bar = Widget(window, "volume_bar", new RectF(112, 330, 216, 16), new ProgressBar { fillColor = Gold, depth = Depth + 1 });
         var knob = new SpriteWidget { spriteName = "slider_knob", depth = Depth + 2, rect = new RectF(0, 0, 36, 36) };
         Widget(bar, "knob", knob.rect, knob);
         bar.Add(new VolumeSlider { bar = bar.GetComponent<ProgressBar>(), knob = knob });
 
-        Text(window, "hint", new RectF(30, 320, 380, 80), HintText, 20, Depth + 1);
-        Button(window, "back_btn", new RectF(120, 416, 200, 64), "Back", depth: Depth + 2).Bind(settings, nameof(SettingsPage.close));
+        Text(window, "hint", new RectF(30, 395, 380, 70), HintText, 20, Depth + 1);
+        Button(window, "back_btn", new RectF(120, 486, 200, 64), "Back", depth: Depth + 2).Bind(settings, nameof(SettingsPage.close));
         settings.page = page;
 
         if (scene.FindAnywhere("settings_btn")?.GetComponent<UiButton>() is { } open)

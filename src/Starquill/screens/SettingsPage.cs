@@ -4,7 +4,7 @@ using Starquill.Engine;
 namespace Starquill;
 
 /// <summary>
-/// The settings page: sound on or off and the volume, reached from the home page and from the
+/// The settings page: sound on or off, the volume and the music, reached from the home page and from the
 /// pause prompt. On the home screen it covers the menu pages the way About does; in the run it
 /// stands in for the pause prompt and gives it back on leaving. The back key closes it. Every
 /// change is kept at once in the player's preferences, and the labels follow them however they
@@ -23,6 +23,8 @@ public sealed class SettingsPage : Behaviour
     public SceneObject? page;
 
     public UiButton? soundButton;
+
+    public UiButton? musicButton;
 
     public Label? volumeLabel;
 
@@ -59,6 +61,11 @@ public sealed class SettingsPage : Behaviour
             if (soundButton != null)
             {
                 soundButton.caption = prefs.soundOn ? "Sound: On" : "Sound: Off";
+            }
+
+            if (musicButton != null)
+            {
+                musicButton.caption = prefs.musicOn ? "Music: On" : "Music: Off";
             }
 
             if (volumeLabel != null)
@@ -102,6 +109,13 @@ public sealed class SettingsPage : Behaviour
     public void sound_toggle()
     {
         prefs.soundOn = !prefs.soundOn;
+        prefs.Save();
+        Click();
+    }
+
+    public void music_toggle()
+    {
+        prefs.musicOn = !prefs.musicOn;
         prefs.Save();
         Click();
     }

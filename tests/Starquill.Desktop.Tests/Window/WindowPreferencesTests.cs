@@ -52,8 +52,8 @@ public sealed class WindowPreferencesTests(WindowDisplay display) : IClassFixtur
             Assert.True(game.KeyUntil("m", () => Kept("sound_on", p => !p.GetBoolean())), "M did not mute");
             game.Click(240, 477);
             game.Click(345, 584);
-            game.Click(56, 410);
-            game.Click(56, 410);
+            game.Click(56, 453);
+            game.Click(56, 453);
             Assert.True(GameProcess.Eventually(() => Kept("volume", p => MathF.Abs(p.GetSingle() - 0.6f) < 0.001f)), "− did not lower the volume to 60%");
             Assert.Equal(0, game.Stop().code);
         }

@@ -44,6 +44,15 @@ public class SoundSynthTests
     }
 
     [Fact]
+    public void The_music_loop_is_quiet_and_joins_itself_without_a_click()
+    {
+        var s = SoundSynth.Music();
+        Assert.Equal(8 * SoundSynth.SampleRate, s.Length);
+        Assert.InRange(s.Max(MathF.Abs), 0.2f, 0.35f);
+        Assert.True(MathF.Abs(s[^1] - s[0]) < 0.01f, "the loop clicks where it joins");
+    }
+
+    [Fact]
     public void Wav_encoding_has_a_valid_header_and_clamped_samples()
     {
         var wav = WavFile.Encode([0f, 1f, -1f, 2f], 44100);

@@ -39,11 +39,12 @@ public class PreferencesFileTests
         first.soundOn = false;
         first.volume = 0.35f;
         first.fullscreen = true;
+        first.musicOn = false;
         first.Save();
 
         var again = PreferencesFile.Load(temp.path);
 
-        Assert.Equal((false, 0.35f, true, 0f), (again.soundOn, again.volume, again.fullscreen, again.outputVolume));
+        Assert.Equal((false, 0.35f, true, false, 0f), (again.soundOn, again.volume, again.fullscreen, again.musicOn, again.outputVolume));
         Assert.Equal([PreferencesFile.FileName], Directory.GetFiles(temp.path).Select(Path.GetFileName));
     }
 

@@ -5,10 +5,10 @@ namespace Starquill.Tests.Screens;
 /// <summary>The settings page from the home page and the pause prompt: sound, volume by buttons and by the slider, and the way back.</summary>
 public class SettingsPageTests : IDisposable
 {
-    // The volume bar on the reference screen: window at (20, 150), bar at (112, 260), 216 by 16.
+    // The volume bar on the reference screen: window at (20, 115), bar at (112, 330), 216 by 16.
     private const float BarX = 132f;
     private const float BarWidth = 216f;
-    private const float BarY = 418f;
+    private const float BarY = 453f;
 
     private readonly ScreenFixture f = new();
     private int _saves;
@@ -40,6 +40,11 @@ public class SettingsPageTests : IDisposable
 
         Assert.Equal((false, 0.6f, 0f), (prefs.soundOn, prefs.volume, prefs.outputVolume));
         Assert.Equal(3, _saves);
+        Assert.False(prefs.musicPlays);  // the music goes with the sound
+
+        f.Press("music_btn");
+        Assert.Equal((false, 4), (prefs.musicOn, _saves));
+        Assert.Equal("Music: Off", f.Any("music_btn").GetComponent<UiButton>()!.caption);
         Assert.Equal(("Sound: Off", "Volume 60%"), (f.Any("sound_btn").GetComponent<UiButton>()!.caption, f.Text("volume_lbl")));
         Assert.Equal(0.6f, f.Any("volume_bar").GetComponent<ProgressBar>()!.value, 3);
 

@@ -30,18 +30,35 @@ public static class Program
             return 0;
         }
 
-        if (options.PrintSettings)
+        try
         {
-            using var boot = GameBoot.OpenStorageOnly(options);
+            if (options.PrintSettings)
+            {
+                return PrintSettings(options);
+            }
+
+            return options.Headless ? HeadlessRun.Run(options) : WindowHost.Run(options);
+        }
+        catch (DataFolderException e)
+        {
+            // A file in the folder's place, a folder that cannot be made, or another game in it: nothing was changed.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static int PrintSettings(LaunchOptions options)
+    {
+        try
+        {
+            using var boot = GameBoot.OpenForReading(options);
             Console.WriteLine(Settings.ToJson());
             return 0;
         }
-
-        if (options.Headless)
+        catch (InvalidDataException e)
         {
-            return HeadlessRun.Run(options);
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
-
-        return WindowHost.Run(options);
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
+using Starquill.Desktop.Screenshots;
 using Starquill.Engine;
 using Starquill.Host;
 using Starquill.Host.Autoplay;
@@ -28,6 +29,19 @@ public static class WindowHost
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
             return 2;
+        }
+
+        // Both are checked before the data folder, settings and services are opened.
+        if (options.ScreenshotPath != null && ScreenshotWriter.Check(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine(badShot);
+            return 1;
+        }
+
+        if (X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
         }
 
         using var boot = GameBoot.Start(options);
@@ -109,7 +123,16 @@ public static class WindowHost
             window.Frame();
         }
 
-        window.Frame(path);
+        try
+        {
+            window.Frame(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
         Console.WriteLine(ScreenshotLine(path, frames, window.box.pixelWidth, window.box.pixelHeight, window.outputVolume));
         return 0;
     }

@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Starquill.Desktop [--data-dir DIR] [--scene NAME] [--seed N] [--autoplay] " +
         "[--headless --seconds S] [--screenshot PATH --frames N] [--bench-frames N] " +
-        "[--services-url URL] [--ad-sim FILE] [--print-settings]";
+        "[--services-url URL] [--http-timeout S] [--ad-sim FILE] [--print-settings]";
 
     /// <summary>What --help prints: the usage line and a line on each option.</summary>
     public const string Help =
@@ -55,6 +55,9 @@ public sealed class LaunchOptions
     public string? AdSimFile { get; private set; }
 
     public bool PrintSettings { get; private set; }
+
+    /// <summary>How long one HTTP request may take before it counts as failed.</summary>
+    public TimeSpan HttpTimeout { get; private set; } = Engine.HttpHub.DefaultTimeout;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -110,6 +113,15 @@ public sealed class LaunchOptions
                     }
 
                     o.ServicesUrl = url.TrimEnd('/');
+                    break;
+                case "--http-timeout":
+                    var t = Value();
+                    if (!double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) || !(limit > 0 && limit <= 3600))
+                    {
+                        throw new UsageException($"--http-timeout needs a number of seconds from 0 to 3600, not '{t}'");
+                    }
+
+                    o.HttpTimeout = TimeSpan.FromSeconds(limit);
                     break;
                 case "--ad-sim": o.AdSimFile = Value(); break;
                 case "--print-settings": o.PrintSettings = true; break;

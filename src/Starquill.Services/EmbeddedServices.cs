@@ -9,7 +9,8 @@ namespace Starquill.Services;
 
 /// <summary>
 /// Both services inside the game's own process, on a free loopback port. Quiet: nothing goes to the
-/// console, and only warnings and errors reach the logger the caller passes, if any.
+/// console, and only warnings and errors reach the logger the caller passes, if any. A bad file of
+/// one service never stops the other (see <see cref="ServiceData"/>).
 /// Start with <see cref="StartAsync(string, CancellationToken)"/>; dispose to stop.
 /// </summary>
 public sealed class EmbeddedServices : IAsyncDisposable
@@ -32,7 +33,7 @@ public sealed class EmbeddedServices : IAsyncDisposable
 
     /// <summary>As <see cref="StartAsync(string, CancellationToken)"/>, sending warnings and errors to <paramref name="warnings"/>.</summary>
     public static Task<EmbeddedServices> StartAsync(string dataDir, ILoggerProvider? warnings, CancellationToken ct = default) =>
-        StartAsync(new ServiceSettings { DataDir = Path.GetFullPath(dataDir) }, warnings, ct);
+        StartAsync(new ServiceSettings { DataDir = Path.GetFullPath(dataDir), Embedded = true }, warnings, ct);
 
     internal static async Task<EmbeddedServices> StartAsync(ServiceSettings settings, ILoggerProvider? warnings, CancellationToken ct)
     {
@@ -44,6 +45,7 @@ public sealed class EmbeddedServices : IAsyncDisposable
             ContentRootPath = settings.DataDir,
         });
         builder.Services.AddStarquillServices(settings);
+        builder.Services.AddSingleton<IHostLifetime, GameOwnedLifetime>();
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
         builder.Services.AddRoutingCore();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -54,7 +56,9 @@ public sealed class EmbeddedServices : IAsyncDisposable
         try
         {
             app.MapAdConfig();
-            app.MapScores();
+            // A score database that could not be opened leaves the leaderboard off; the ads still run.
+            if (app.Services.GetRequiredService<ServiceData>().Scores is not null)
+                app.MapScores();
             await app.StartAsync(ct);
         }
         catch

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Starquill.Services.AdConfig;
+using Starquill.Services.Hosting;
 using Starquill.Services.Tests.Support;
 
 namespace Starquill.Services.Tests;
@@ -72,12 +74,31 @@ public class AdConfigAnswerTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public async Task A_broken_file_stops_the_start_and_names_the_file(string file)
+    public async Task A_broken_file_stops_the_standalone_start_and_names_the_file(string file)
     {
         using var dir = new TempFolder("starquill-services-");
         File.WriteAllText(dir.File(AdConfigFile.FileName), file);
 
-        var error = await Assert.ThrowsAsync<InvalidDataException>(() => RunningServices.StartAsync(existing: dir));
+        var error = await Assert.ThrowsAsync<ServiceDataException>(() => RunningServices.StartAsync(existing: dir));
         Assert.Contains(dir.File(AdConfigFile.FileName), error.Message);
+        Assert.Equal(file, File.ReadAllText(dir.File(AdConfigFile.FileName)));
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public async Task Inside_the_game_a_broken_file_gives_the_default_order_and_a_line_naming_it(string file)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(AdConfigFile.FileName), file);
+        var log = new CapturingLogger();
+
+        await using var services = await EmbeddedServices.StartAsync(dir.path, log);
+        using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
+
+        using var inter = await client.PostAsync("/sdk/inter.aspx", new FormUrlEncodedContent(GameForm));
+        Assert.Equal("3#4#6~1", await inter.Content.ReadAsStringAsync());
+        using var fetch = await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
+        Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(dir.File(AdConfigFile.FileName)));
     }
 }

@@ -23,6 +23,7 @@ public class FrameBench
     {
         Log.ToStdErr = false;
         runtime = new Runtime(1);
+        Runtime.Install(runtime);
         runtime.Scenes.Register("bench", b =>
         {
             for (var i = 0; i < 200; i++)

@@ -35,6 +35,7 @@ public class BoardViewsBench
         GamePlatform.Install(new GamePlatform { clock = clock, http = new HttpHub(new NeverAnswers()) });
         body = Answer(Records, seed: 7);
         runtime = new Runtime(1);
+        Runtime.Install(runtime);
         new SetOfOneTemplate().Register(runtime.Templates);
         runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);
         runtime.Scenes.Register("homeScreen", _ => { });

@@ -23,6 +23,7 @@ public class RunFrameBenchmarks
         Settings.Use(new MemorySettingsStore());
         Log.ToStdErr = false;
         _rt = new Runtime(1);
+        Runtime.Install(_rt);
         GameCatalog.RegisterAll(_rt);
         _rt.StartScene("gamePlay");
         var rocket = _rt.FindWithTag("player")!;

@@ -31,6 +31,7 @@ public class GameOverFrameBench
         player.current_coin = 5;
 
         runtime = new Runtime(1);
+        Runtime.Install(runtime);
         GameCatalog.RegisterAll(runtime);
         runtime.StartScene("gameOver");
         host = DesktopHostActivity.Install(runtime, folder, openLinks: false);

@@ -1,11 +1,36 @@
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
+using Starquill.Engine;
 
 namespace Starquill.Desktop.Screenshots;
 
 /// <summary>Saves what has been drawn so far this frame (the game area only) as a PNG.</summary>
 public static class ScreenshotWriter
 {
+    /// <summary>
+    /// Why a screenshot cannot be written to <paramref name="path"/>, or null when it can. Makes the
+    /// folder when it is missing, so a run that would fail says so before it plays its frames.
+    /// </summary>
+    public static string? Check(string path)
+    {
+        if (Path.EndsInDirectorySeparator(path) || Directory.Exists(path))
+        {
+            return $"the screenshot path {path} names a folder; give a file such as {Path.Combine(path, "shot.png")}";
+        }
+
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot make the screenshot folder {dir}: {e.Message}";
+        }
+
+        return WritableFolder.Check(dir) ? null : $"cannot write the screenshot {path}: the folder {dir} cannot be written";
+    }
+
     public static bool Save(string path, Letterbox box)
     {
         // Drawing is batched; push it out before reading the pixels back.

@@ -57,20 +57,37 @@ public sealed unsafe class FontFace : IDisposable
         return face;
     }
 
-    /// <summary>The engine's built-in bitmap font: ASCII only, used when no font file is found.</summary>
+    /// <summary>
+    /// The engine's built-in bitmap font: ASCII only, used when no font file is found. A bitmap
+    /// font only stays readable drawn at whole multiples of its own size with hard pixel edges, so
+    /// each text size is drawn at the nearest whole multiple (at least one) of its pixels.
+    /// </summary>
     public static FontFace Builtin()
     {
         var font = Raylib.GetFontDefault();
         var face = new FontFace(null, null, font);
-        var scale = BaseSize / (float)Math.Max(1, font.BaseSize);
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
-            face._glyphs[g.Value] = new Glyph(font.Recs[i], g.OffsetX * scale, g.OffsetY * scale, (g.AdvanceX == 0 ? font.Recs[i].Width : g.AdvanceX) * scale);
+            // The font leaves the gap between letters to the drawer: one pixel, as the engine's own text drawing does.
+            face._glyphs[g.Value] = new Glyph(font.Recs[i], g.OffsetX, g.OffsetY, (g.AdvanceX == 0 ? font.Recs[i].Width : g.AdvanceX) + 1);
         }
 
         face._atlas = font.Texture;
+        Raylib.SetTextureFilter(face._atlas, TextureFilter.Point);
         return face;
+    }
+
+    /// <summary>Pixels per glyph unit at a text size: the atlas is at <see cref="BaseSize"/>, the built-in font at its own size in whole steps.</summary>
+    public float Scale(float size)
+    {
+        if (_builtin is not { } font)
+        {
+            return size / BaseSize;
+        }
+
+        var own = Math.Max(1, font.BaseSize);
+        return MathF.Max(1f, MathF.Round(size / own));
     }
 
     public bool TryGet(int codepoint, out Glyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
@@ -231,7 +248,13 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>Draws one line of text with its top-left at <paramref name="pos"/>.</summary>
     public void DrawLine(ReadOnlySpan<char> text, Vector2 pos, float size, Color tint)
     {
-        var s = size / BaseSize;
+        var s = Scale(size);
+        if (_builtin != null)
+        {
+            // Whole pixels, or the hard-edged glyphs smear between them.
+            pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y + ((size - (s * _builtin.Value.BaseSize)) * 0.5f)));
+        }
+
         var x = pos.X;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -257,7 +280,7 @@ public sealed unsafe class FontFace : IDisposable
             return 0f;
         }
 
-        return g.advance * size / BaseSize;
+        return g.advance * Scale(size);
     }
 
     public float Measure(ReadOnlySpan<char> text, float size)

@@ -30,5 +30,8 @@ public static class World
 
     public static string activeScene => Runtime.Current.activeScene;
 
+    /// <summary>The scene that loads at the end of this frame, if one was asked for.</summary>
+    public static string? pendingScene => Runtime.Current.pendingScene;
+
     public static void KeepAcrossLoads(SceneObject o) => Runtime.Current.KeepAcrossLoads(o);
 }

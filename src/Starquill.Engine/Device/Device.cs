@@ -94,9 +94,7 @@ public sealed class Device
         try
         {
             // Write then rename, so a crash never leaves half an id behind.
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, id + "\n");
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, id + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 
 namespace Starquill.Engine;
 
 /// <summary>
 /// Runs the game's HTTP transfers off the main thread and hands their results back on it.
 /// A transfer that finishes is queued; the next <see cref="Pump"/> (once per frame, main thread)
-/// marks it done, so the game observes results only between frames.
+/// marks it done, so the game observes results only between frames. Every transfer has a time
+/// limit (<see cref="Timeout"/>); one that runs out is the request's error and a log line.
 /// </summary>
 public sealed class HttpHub : IDisposable
 {
@@ -16,13 +18,25 @@ public sealed class HttpHub : IDisposable
     readonly TimeProvider clock;
     int inFlight;
 
-    /// <summary>The hub owns <paramref name="handler"/> and disposes it with itself; <paramref name="clock"/> times the waits.</summary>
-    public HttpHub(HttpMessageHandler? handler = null, TimeProvider? clock = null)
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>
+    /// The hub owns <paramref name="handler"/> and disposes it with itself; <paramref name="clock"/> times
+    /// the waits and each transfer's <paramref name="timeout"/> (15 s when not given).
+    /// </summary>
+    public HttpHub(HttpMessageHandler? handler = null, TimeProvider? clock = null, TimeSpan? timeout = null)
     {
         this.clock = clock ?? TimeProvider.System;
         client = handler == null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
-        client.Timeout = TimeSpan.FromSeconds(100);
+        // Each transfer keeps its own limit, so the message can say which request ran out of time.
+        client.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
+        Timeout = timeout ?? DefaultTimeout;
+        if (Timeout <= TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(timeout), "a time limit must be positive");
     }
+
+    /// <summary>How long one transfer may take, from sending to the last byte of the answer.</summary>
+    public TimeSpan Timeout { get; }
 
     /// <summary>Transfers started and not yet finished; finished ones waiting for <see cref="Pump"/> do not count.</summary>
     internal int InFlight
@@ -78,13 +92,21 @@ public sealed class HttpHub : IDisposable
     {
         string? error;
         var text = "";
+        using var timer = new CancellationTokenSource(Timeout, clock);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token, timer.Token);
         try
         {
             // Built here so a malformed address becomes the request's error, not the caller's exception.
             using var message = makeMessage();
-            using var response = await client.SendAsync(message, stopping.Token).ConfigureAwait(false);
-            text = await response.Content.ReadAsStringAsync(stopping.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(message, limit.Token).ConfigureAwait(false);
+            text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
             error = response.IsSuccessStatusCode ? null : StatusError(response);
+        }
+        catch (OperationCanceledException) when (timer.IsCancellationRequested && !stopping.IsCancellationRequested)
+        {
+            error = string.Create(CultureInfo.InvariantCulture, $"timed out after {Timeout.TotalSeconds:0.###} s");
+            text = "";
+            Log.Debug($"http: {request.url} {error}");
         }
         catch (Exception e)
         {

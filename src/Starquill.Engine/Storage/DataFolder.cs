@@ -13,9 +13,31 @@ public static class DataFolder
 
     internal static string Resolve(string? dataDirArg, Func<string, string?> env, string home)
     {
-        var folder = Pick(dataDirArg, env, home);
-        var full = Path.GetFullPath(folder);
-        Directory.CreateDirectory(full);
+        var full = Locate(dataDirArg, env, home);
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"cannot create the data folder {full}: {e.Message}", e);
+        }
+        return full;
+    }
+
+    /// <summary>
+    /// The folder <see cref="Resolve(string?)"/> would use, without creating it; for readers that
+    /// must change nothing. Throws <see cref="DataFolderException"/> when the path names a file.
+    /// </summary>
+    public static string Locate(string? dataDirArg) =>
+        Locate(dataDirArg, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    static string Locate(string? dataDirArg, Func<string, string?> env, string home)
+    {
+        var full = Path.GetFullPath(Pick(dataDirArg, env, home));
+        if (File.Exists(full))
+            throw new DataFolderException($"the data folder {full} is a file, not a folder; give --data-dir a folder", null);
         return full;
     }
 
@@ -29,3 +51,6 @@ public static class DataFolder
         return DataHome.StarquillFolder(env, home);
     }
 }
+
+/// <summary>The data folder cannot be used: a file stands in its place, it cannot be made, or another game holds it.</summary>
+public sealed class DataFolderException(string message, Exception? inner) : IOException(message, inner);

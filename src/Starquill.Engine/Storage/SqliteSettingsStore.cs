@@ -8,18 +8,22 @@ namespace Starquill.Engine;
 /// committed and synced (WAL, synchronous=FULL) before the call returns, because the game
 /// never flushes and a killed process must keep every write. Reads come from a dictionary
 /// loaded at open. A file that cannot be read is moved aside and the store starts empty.
+/// A store opened read-only (<see cref="OpenReadOnly"/>) keeps its writes in memory.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
-    // SQLite result codes that mean "busy right now", not "broken file"; those must not move good data aside.
-    const int SqliteBusy = 5, SqliteLocked = 6;
+    // SQLite result codes that mean the disk or the folder refused (busy, read-only, full, failing), not
+    // that the file is broken; those must never move good data aside.
+    const int SqlitePerm = 3, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoErr = 10, SqliteFull = 13, SqliteCantOpen = 14;
 
     readonly Dictionary<string, object> values;
     readonly SqliteConnection? connection;
     readonly SqliteCommand? upsert;
     readonly SqliteParameter? keyParam, valueParam;
+    // Each key's trouble is logged once: a full disk fails every write, and some keys are read every frame.
+    readonly HashSet<string> misreadKeys = new(StringComparer.Ordinal), unstoredKeys = new(StringComparer.Ordinal);
     bool disposed;
 
     SqliteSettingsStore(SqliteConnection? connection, Dictionary<string, object> values)
@@ -50,6 +54,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return Load(path);
         }
+        catch (SqliteException e) when (IsRefusal(e) && File.Exists(path))
+        {
+            Log.Debug($"settings: {path} cannot be written ({e.Message}); playing on what it holds, changes will not be kept");
+            return OpenReadOnlyOrEmpty(path);
+        }
         catch (Exception e) when (IsBadFile(e) && (File.Exists(path) || Directory.Exists(path)))
         {
             var aside = MoveAside(path, clock ?? TimeProvider.System);
@@ -70,6 +79,63 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return InMemoryOnly($"cannot create {path} ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// Reads the store at <paramref name="path"/> without writing anything there, not even SQLite's
+    /// -wal and -shm companions: for --print-settings and a data folder that cannot be written.
+    /// Writes go to memory only. A missing file reads empty; a file that cannot be read throws
+    /// <see cref="InvalidDataException"/> naming it.
+    /// </summary>
+    public static SqliteSettingsStore OpenReadOnly(string path)
+    {
+        path = Path.GetFullPath(path);
+        // An empty file is what SQLite leaves when it could not write even the header (a full disk).
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+            return new SqliteSettingsStore(null, new(StringComparer.Ordinal));
+        try
+        {
+            if (!HasSqliteHeader(path))
+                throw new InvalidDataException("not a SQLite database");
+            // Without a -wal beside it (no game has it open, none died with writes in its log) everything is in
+            // the main file, and SQLite may read it as unchanging: no -wal or -shm is made, which a read-only
+            // folder could not hold anyway. Otherwise the log is read too.
+            var wal = new FileInfo(path + "-wal");
+            return new SqliteSettingsStore(null, ReadOnce(path, immutable: !wal.Exists || wal.Length == 0));
+        }
+        catch (Exception e) when (IsOpenFailure(e))
+        {
+            throw new InvalidDataException($"cannot read the settings file {path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>As <see cref="OpenReadOnly"/>, but a file that cannot be read is logged and the store starts empty.</summary>
+    public static SqliteSettingsStore OpenReadOnlyOrEmpty(string path)
+    {
+        try
+        {
+            return OpenReadOnly(path);
+        }
+        catch (InvalidDataException e)
+        {
+            return InMemoryOnly(e.Message);
+        }
+    }
+
+    static Dictionary<string, object> ReadOnce(string path, bool immutable)
+    {
+        var source = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path;
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        var check = Scalar(connection, "PRAGMA quick_check");
+        if (check != "ok")
+            throw new InvalidDataException($"integrity check: {check}");
+        return ReadAll(connection);
     }
 
     static SqliteSettingsStore InMemoryOnly(string why)
@@ -142,8 +208,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     static bool IsOpenFailure(Exception e) =>
         e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
 
-    static bool IsBadFile(Exception e) =>
-        IsOpenFailure(e) && e is not SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked };
+    static bool IsRefusal(SqliteException e) =>
+        e.SqliteErrorCode is SqlitePerm or SqliteBusy or SqliteLocked or SqliteReadOnly or SqliteIoErr or SqliteFull or SqliteCantOpen;
+
+    static bool IsBadFile(Exception e) => IsOpenFailure(e) && !(e is SqliteException s && IsRefusal(s));
 
     /// <summary>Renames the file and its WAL companions; returns the new name, or null when that failed.</summary>
     static string? MoveAside(string path, TimeProvider clock)
@@ -172,11 +240,28 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    public int ReadInt(string key) =>
-        values.TryGetValue(key, out var value) && value is int number ? number : 0;
+    public int ReadInt(string key)
+    {
+        if (!values.TryGetValue(key, out var value))
+            return 0;
+        if (value is int number)
+            return number;
+        // Some keys are read every frame: the line is made only the first time.
+        if (misreadKeys.Add(key))
+            Log.Debug($"settings: {key} holds the text \"{value}\", not a number; reading it as 0");
+        return 0;
+    }
 
-    public string ReadString(string key) =>
-        values.TryGetValue(key, out var value) && value is string text ? text : "";
+    public string ReadString(string key)
+    {
+        if (!values.TryGetValue(key, out var value))
+            return "";
+        if (value is string text)
+            return text;
+        if (misreadKeys.Add(key))
+            Log.Debug($"settings: {key} holds the number {value}, not a text; reading it as \"\"");
+        return "";
+    }
 
     public bool Exists(string key) => values.ContainsKey(key);
 
@@ -211,7 +296,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (SqliteException e)
         {
             // A full or failing disk must not stop the run; the value still holds for this session.
-            Log.Debug($"settings: could not store {key} ({e.Message})");
+            if (unstoredKeys.Add(key))
+                Log.Debug($"settings: could not store {key} ({e.Message}); keeping it in memory this session");
         }
     }
 

@@ -52,6 +52,12 @@ public sealed class AdSimSettings
     {
         var path = file ?? Path.Combine(dataDir, FileName);
         var settings = new AdSimSettings { autoClose = headless ? 1.0 : null };
+        if (Directory.Exists(path))
+        {
+            Log.Debug($"ad-sim: {path} is a folder, not a file; every network fills after 0.5 s");
+            return settings;
+        }
+
         if (file == null && !File.Exists(path))
         {
             return settings;

@@ -24,6 +24,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
     private readonly TimeProvider _clock;
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private FileStream? _file;
+    private bool _failing;
 
     public JsonLinesAnalytics(string dataDir, TimeProvider? clock = null)
     {
@@ -63,13 +64,33 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
             _file ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file.Write(_buffer.WrittenSpan);
             _file.Flush();
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Debug($"analytics: {name} not written to {_path}: {e.Message}");
-            _file?.Dispose();
-            _file = null;
+            // A full disk fails every event: say so once, until an event gets through again.
+            if (!_failing)
+            {
+                Log.Debug($"analytics: {name} not written to {_path}: {e.Message}");
+            }
+
+            _failing = true;
+            CloseFile();
         }
+    }
+
+    // Closing flushes what the stream still holds, which a full disk refuses as well.
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        _file = null;
     }
 
     private static void WriteValue(Utf8JsonWriter json, string key, object value)
@@ -94,9 +115,5 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _file?.Dispose();
-        _file = null;
-    }
+    public void Dispose() => CloseFile();
 }

@@ -5,7 +5,8 @@ namespace Starquill.Host;
 /// <summary>
 /// The desktop's games service: one local profile and its best score per leaderboard name, kept
 /// in the data folder. Scores may arrive every frame; the file is rewritten only when a best
-/// improves, and the kept best moves only once it is on disk.
+/// improves. A file that cannot be written (full disk, a folder in its place) is logged once and the
+/// profile goes on in memory; the next change tries the disk again with everything kept so far.
 /// </summary>
 public sealed class LocalGamesService
 {
@@ -13,6 +14,7 @@ public sealed class LocalGamesService
 
     private readonly string _path;
     private State _state;
+    private bool _writeFailing;
 
     public LocalGamesService(string dataDir, string? profileName = null)
     {
@@ -28,7 +30,7 @@ public sealed class LocalGamesService
 
     public bool signedIn => _state.signedIn;
 
-    /// <summary>Number of times the file was written, for the every-frame case.</summary>
+    /// <summary>Number of times the file was written (not tried), for the every-frame case.</summary>
     public int writes { get; private set; }
 
     public IReadOnlyDictionary<string, int> boards => _state.boards;
@@ -59,11 +61,22 @@ public sealed class LocalGamesService
 
     private void Save(State next)
     {
-        var temp = _path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(next));
-        File.Move(temp, _path, overwrite: true);
-        writes++;
+        // Sign-in and scores must not fail the game's host calls for want of a disk.
         _state = next;
+        try
+        {
+            Engine.AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(next));
+            writes++;
+            _writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailing)
+            {
+                Engine.Log.Debug("games service: cannot write " + _path + ", keeping the profile in memory: " + e.Message);
+                _writeFailing = true;
+            }
+        }
     }
 
     private static State? Load(string path)
@@ -78,7 +91,7 @@ public sealed class LocalGamesService
             var s = JsonSerializer.Deserialize<State>(File.ReadAllText(path));
             return s == null ? null : s with { boards = new Dictionary<string, int>(s.boards ?? [], StringComparer.Ordinal) };
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Engine.Log.Debug("games service: unreadable " + path + ", starting afresh: " + e.Message);
             return null;

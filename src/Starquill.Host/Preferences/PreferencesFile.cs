@@ -7,8 +7,8 @@ namespace Starquill.Host.Preferences;
 /// <summary>
 /// The player's window and sound choices in "preferences.json" in the data folder, beside the
 /// stored settings rather than in them: the settings hold the game's own keys and nothing else.
-/// A missing or unreadable file gives the defaults; a write goes to a temporary file first, so a
-/// crash mid-write leaves the old choices whole.
+/// A missing or unreadable file gives the defaults; a write replaces the file whole, so a crash
+/// mid-write leaves the old choices.
 /// </summary>
 public static class PreferencesFile
 {
@@ -39,15 +39,13 @@ public static class PreferencesFile
 
     private static void Save(string path, PlayerPreferences p)
     {
-        var temp = path + ".tmp";
         try
         {
-            var json = JsonSerializer.Serialize(new Stored(p.soundOn, p.volume, p.fullscreen, p.musicOn), PreferencesJson.Default.Stored);
-            File.WriteAllText(temp, json);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Stored(p.soundOn, p.volume, p.fullscreen, p.musicOn), PreferencesJson.Default.Stored));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A read-only or full data folder: the choice holds for this session only.
             Log.Debug($"preferences: could not write {path}: {e.Message}");
         }
     }

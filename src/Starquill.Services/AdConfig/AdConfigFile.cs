@@ -20,9 +20,15 @@ internal static class AdConfigFile
             return defaults;
         }
 
+        return Parse(File.ReadAllText(path), path);
+    }
+
+    /// <summary>The file's text read as a configuration; <see cref="InvalidDataException"/> naming <paramref name="path"/> when it is not one.</summary>
+    public static AdConfiguration Parse(string json, string path)
+    {
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), AdConfigJson.Default.AdConfiguration)
+            return JsonSerializer.Deserialize(json, AdConfigJson.Default.AdConfiguration)
                 ?? throw new InvalidDataException("the file holds null");
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
@@ -35,14 +41,21 @@ internal static class AdConfigFile
     static void WriteAtomically(string path, string json)
     {
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        File.WriteAllText(temp, json + "\n");
         try
         {
+            File.WriteAllText(temp, json + "\n");
             File.Move(temp, path, overwrite: false);
         }
         catch (IOException) when (File.Exists(path))
         {
             File.Delete(temp);
+        }
+        catch
+        {
+            // A full disk would otherwise leave an empty temporary file behind at every start.
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
     }
 }

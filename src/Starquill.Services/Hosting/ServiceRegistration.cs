@@ -11,10 +11,19 @@ internal static class ServiceRegistration
         Directory.CreateDirectory(settings.DataDir);
         services.AddSingleton(settings);
         // Reading the files overlaps building the host; the first Map call waits for them.
-        var opening = ServiceData.OpenAsync(settings.DataDir);
-        services.AddSingleton(_ => opening.GetAwaiter().GetResult().AdConfig);
+        var opening = ServiceData.OpenAsync(settings);
+        services.AddSingleton(provider =>
+        {
+            var data = opening.GetAwaiter().GetResult();
+            var log = provider.GetRequiredService<ILoggerFactory>().CreateLogger("Starquill.Services");
+            foreach (var note in data.Notes)
+                log.LogWarning("{Note}", note);
+            return data;
+        });
+        services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().AdConfig);
         // Handed out by a factory, so the container closes the database when the host stops.
-        services.AddSingleton(_ => opening.GetAwaiter().GetResult().Scores);
+        services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().Scores
+            ?? throw new InvalidOperationException("the score database is not open"));
         services.AddSingleton<ScoreBoard>();
         services.AddSingleton<StoreRateLimiter>();
         return services;

@@ -20,6 +20,9 @@ internal sealed record ServiceSettings
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Inside the game: a bad file of one service must not take down the other (see ServiceData).</summary>
+    public bool Embedded { get; init; }
+
     /// <summary>
     /// Reads "data-dir" (from --data-dir), "Scores:GameIds" (comma separated), "Scores:Country"
     /// and "Scores:StoresPerDevicePerMinute"; anything unset keeps its default.

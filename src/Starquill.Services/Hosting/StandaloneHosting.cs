@@ -13,8 +13,20 @@ internal static class StandaloneHosting
         if (!ListenAddressGiven(builder.Configuration))
             builder.WebHost.UseUrls(DefaultUrl);
         builder.Services.AddStarquillServices(ServiceSettings.FromConfiguration(builder.Configuration));
+        // A failed start is told in one line by StartFailure; the host's own report is a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         return builder;
     }
+
+    /// <summary>The one line that says why the service could not start, or null for a fault of the program itself.</summary>
+    public static string? StartFailure(Exception e) => e switch
+    {
+        ServiceDataException => e.Message,
+        // Kestrel's bind failure names the address: "Failed to bind to address http://…: address already in use."
+        IOException { InnerException: Microsoft.AspNetCore.Connections.AddressInUseException or System.Net.Sockets.SocketException } => e.Message,
+        IOException or UnauthorizedAccessException => $"cannot start: {e.Message}",
+        _ => null,
+    };
 
     /// <summary>Any of the ways ASP.NET Core takes an address: --urls, ASPNETCORE_URLS, the port settings, Kestrel endpoints.</summary>
     public static bool ListenAddressGiven(IConfiguration config) =>

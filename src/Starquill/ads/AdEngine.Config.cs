@@ -133,24 +133,27 @@ public partial class AdEngine
         answersHandled++;
     }
 
-    private void ReadInterstitialAnswer(string body)
+    private void ReadInterstitialAnswer(string body) => ReadInterstitial(body, fulladPriority, ref fulladType);
+
+    /// <summary>The kind after the last "~" (nothing is used when it does not parse), then the id list before the first "~".</summary>
+    internal static void ReadInterstitial(string body, List<int> into, ref int kind)
     {
         var last = body.LastIndexOf('~');
-        if (!TryParseId(last < 0 ? body : body[(last + 1)..], out var kind))
+        if (!TryParseId(last < 0 ? body : body[(last + 1)..], out var parsed))
         {
             return;
         }
 
-        fulladType = kind;
+        kind = parsed;
         var first = body.IndexOf('~');
         if (first >= 0)
         {
-            AppendIds(body[..first], fulladPriority);
+            AppendIds(body[..first], into);
         }
     }
 
     /// <summary>Appends the "#"-separated ids in order, stopping at the first piece that is not one.</summary>
-    private static void AppendIds(string text, List<int> into)
+    internal static void AppendIds(string text, List<int> into)
     {
         foreach (var piece in text.Split('#'))
         {

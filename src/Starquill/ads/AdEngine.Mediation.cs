@@ -220,7 +220,15 @@ public partial class AdEngine
         }
 
         Raise(OnInterLoadingAd);
+        interNetworkAsked = false;
         fullAd_Inter();
+
+        // No list yet, an unknown kind, too few video networks: nothing would ever take the prompt
+        // away, and the game-over screen would sit under it until its countdown ran out.
+        if (!interNetworkAsked)
+        {
+            Raise(OnInterAdLoaded);
+        }
     }
 
     public void fullAd_Inter()
@@ -254,12 +262,15 @@ public partial class AdEngine
         switch (fullAdId)
         {
             case 3:
+                interNetworkAsked |= AdsManager.instance != null;
                 AdsManager.instance?.LoadInterstitial();
                 break;
             case 4:
+                interNetworkAsked = true;
                 RequestFullad();
                 break;
             case 6:
+                interNetworkAsked = true;
                 LoadPlacementInterstitial();
                 break;
         }
@@ -318,6 +329,7 @@ public partial class AdEngine
         }
 
         rewardedAd = false;
+        interVideo = true;
         rewardAdId = videoadPriority[0];
         videoAdPriorityIndex = 0;
         Raise(OnLoadingAd);
@@ -343,6 +355,7 @@ public partial class AdEngine
         }
 
         rewardedAd = true;
+        interVideo = false;
         rewardAdId = videoadPriority[0];
         videoAdPriorityIndex = 0;
         Raise(OnLoadingAd);
@@ -354,12 +367,15 @@ public partial class AdEngine
         switch (rewardAdId)
         {
             case 3:
+                interNetworkAsked |= AdsManager.instance != null;
                 AdsManager.instance?.LoadRewarded();
                 break;
             case 4:
+                interNetworkAsked = true;
                 RequestvideoAd();
                 break;
             case 6:
+                interNetworkAsked = true;
                 LoadRewardedVideo();
                 break;
         }
@@ -403,6 +419,13 @@ public partial class AdEngine
 
         Raise(OnAdLoaded);
         Raise(OnSorryPrompt);
+
+        // The interstitial's video ran out of networks: its loading prompt goes too.
+        if (interVideo)
+        {
+            interVideo = false;
+            Raise(OnInterAdLoaded);
+        }
     }
 
     /// <summary>An adapter saw a rewarded video watched to the end: pays once per attempt.</summary>

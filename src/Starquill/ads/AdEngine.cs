@@ -51,6 +51,12 @@ public partial class AdEngine : Behaviour
 
     public bool is_login;
 
+    // The interstitial attempt under way reached a network, so a report will end its loading prompt.
+    private bool interNetworkAsked;
+
+    // The video attempt under way stands in for an interstitial (kind 2).
+    private bool interVideo;
+
     public override void Awake()
     {
         StartRoutine(TestUrl);

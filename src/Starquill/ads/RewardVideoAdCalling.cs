@@ -28,7 +28,8 @@ public partial class RewardVideoAdCalling : Behaviour
         VideoButton?.SetActive(is_reward_btn);
         VideoButton_exit?.SetActive(is_reward_btn);
 
-        if (AdEngine.rewardReady)
+        // A screen on its way out would show the prompt and take the reward with it; the next one pays.
+        if (AdEngine.rewardReady && World.pendingScene == null)
         {
             AdEngine.rewardReady = false;
             RewardRecieved();

@@ -47,6 +47,7 @@ public static class SharedRunState
         player.isHeartAdded = false;
         main_camera.mainCameraPositon = Vector3.Zero;
         home.pauseYes = false;
+        home.pausedBy = null;
         StoreManagerScript.isOnceUpdateValue = false;
         AdEngine.rewardReady = false;
         RewardVideoAdCalling.is_reward_btn = false;

@@ -10,6 +10,13 @@ public partial class player
 
     public override void OnContact(Contact contact)
     {
+        // A decline turns the collider back on before this frame's contacts, while the rocket may
+        // still sit on the hurdle it hit: the run is over, so nothing it touches counts any more.
+        if (runEnded)
+        {
+            return;
+        }
+
         var g = contact.other;
         var tag = contact.otherTag;
 
@@ -19,6 +26,7 @@ public partial class player
             coin_name = g;
             current_coin += isDoubleCoinsPowerActive ? 2 : 1;
             SetText(coin_no, Decimal(current_coin));
+            BankLateCoin();
             Play(coin_sound);
             // The next frame step bursts it, so it shows before it goes.
             isCoin = true;
@@ -27,7 +35,7 @@ public partial class player
         if (tag == "speedUp")
         {
             World.Destroy(g);
-            new_generate.staticSpeed *= 1.5f;
+            RunningStep() *= 1.5f;
             Play(power_sound);
             StartRoutine(nameof(speed_Up), speed_Up());
         }
@@ -75,6 +83,19 @@ public partial class player
         if (tag is "plane1" or "plane2" or "plane3")
         {
             Crash();
+        }
+    }
+
+    /// <summary>
+    /// Contacts of one frame can put a coin after the hurdle's: the crash has banked the run's
+    /// coins by then (and switched the collider off), so bank again or the coin counts in the score only.
+    /// </summary>
+    private void BankLateCoin()
+    {
+        if (GetComponent<BoxCollider>() is { enabled: false })
+        {
+            Settings.WriteInt("Total_Coins", total_coin + current_coin);
+            StoreManagerScript.isOnceUpdateValue = true;
         }
     }
 

@@ -12,6 +12,9 @@ public partial class player
     private static readonly WaitForSeconds WaitCountdownTick = new(0.063f);
     private static readonly WaitForSeconds WaitGrace = new(0.3f);
 
+    /// <summary>Declined: "gameOver" loads at the end of this frame.</summary>
+    private bool runEnded;
+
     private void Crash()
     {
         var box = GetComponent<BoxCollider>();
@@ -67,7 +70,10 @@ public partial class player
 
     public IEnumerator save_me()
     {
-        SpeedAtSaveMe = new_generate.staticSpeed;
+        // In the pause's frame the running step is the one the pause parked; the resume then puts back 0.
+        ref var running = ref LiveOrPausedStep();
+        SpeedAtSaveMe = running;
+        running = 0f;
         new_generate.staticSpeed = 0f;
         yield return WaitSaveWindow;
         SetCollider(true);
@@ -113,7 +119,7 @@ public partial class player
             return;
         }
 
-        new_generate.staticSpeed = SpeedAtSaveMe;
+        LiveOrPausedStep() = SpeedAtSaveMe;
         pause?.SetActive(true);
         total_hrt -= 2;
         StartRoutine(nameof(collider_active), collider_active());
@@ -139,6 +145,7 @@ public partial class player
 
     public void no_btn()
     {
+        runEnded = true;
         GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
         SetCollider(true);
         StopSpawnersAndSchedule();

@@ -14,7 +14,8 @@ public partial class player
     public IEnumerator speed_increase()
     {
         yield return Wait30;
-        new_generate.staticSpeed += new_generate.staticSpeed * 0.03f;
+        ref var step = ref RunningStep();
+        step += step * 0.03f;
         StartRoutine(nameof(speed_increase), speed_increase());
     }
 
@@ -25,9 +26,36 @@ public partial class player
         yield return Wait10;
         StopRoutine(nameof(blink_background));
         blinkbackground?.SetActive(false);
-        new_generate.staticSpeed /= 1.5f;
+        RunningStep() /= 1.5f;
         Play(power_end_sound);
         StopRoutine(nameof(speed_Up));
+    }
+
+    /// <summary>
+    /// The step the track runs at when it runs. The pause and the save-me countdown each park it and
+    /// hold the live step at 0, so whatever changes the step meanwhile (a timer firing in the pause's
+    /// own frame, a boost ending during the countdown) must change the parked value, or the resume
+    /// or the save puts back one that misses the change.
+    /// </summary>
+    private ref float RunningStep()
+    {
+        if (saveMeYes)
+        {
+            return ref SpeedAtSaveMe;
+        }
+
+        return ref LiveOrPausedStep();
+    }
+
+    /// <summary>The live step, or the one the pause parked while paused.</summary>
+    private static ref float LiveOrPausedStep()
+    {
+        if (home.pauseYes && home.pausedBy is { } menu)
+        {
+            return ref menu.SpeedAtPause;
+        }
+
+        return ref new_generate.staticSpeed;
     }
 
     /// <summary>A 1 s cycle: overlay hidden for the first half, shown for the second.</summary>

@@ -49,6 +49,7 @@ public partial class home : Behaviour
 
         Show(paused_prompt, false);
         pauseYes = false;
+        pausedBy = null;
 
         home_pg = World.Find("home_pg");
         help_pg = World.Find("help_pg");
@@ -167,6 +168,7 @@ public partial class home : Behaviour
         Click();
         Time.timeScale = 0f;
         pauseYes = true;
+        pausedBy = this;
         SpeedAtPause = new_generate.staticSpeed;
         Show(pause, false);
         Show(paused_prompt, true);
@@ -177,6 +179,7 @@ public partial class home : Behaviour
         Click();
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
+        pausedBy = null;
         Show(paused_prompt, false);
         Show(pause, true);
         Time.timeScale = 1f;
@@ -187,6 +190,7 @@ public partial class home : Behaviour
         Click();
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
+        pausedBy = null;
         Show(paused_prompt, false);
         Show(pause, true);
         World.LoadScene("homeScreen");

@@ -64,11 +64,7 @@ public partial class velmora_engine : Behaviour
     {
         ads_skin = SkinResource;
         AppID = "1076";
-        is_login = GamePlatform.current.host.isLogin();
-        if (!is_login)
-        {
-            GamePlatform.current.host.onSignInButtonClicked();
-        }
+        AskAboutSignIn();
 
         if (!Settings.Exists("isPrivacyPlicy"))
         {
@@ -87,6 +83,37 @@ public partial class velmora_engine : Behaviour
         }
 
         StartRoutine(Hide);
+    }
+
+    /// <summary>
+    /// A host call that fails here reads as signed out: otherwise the start-up ends on the splash
+    /// at every launch, with no consent prompt and no way home.
+    /// </summary>
+    private void AskAboutSignIn()
+    {
+        try
+        {
+            is_login = GamePlatform.current.host.isLogin();
+        }
+        catch (Exception e)
+        {
+            is_login = false;
+            Log.Debug("isLogin failed, taken as signed out: " + e.Message);
+        }
+
+        if (is_login)
+        {
+            return;
+        }
+
+        try
+        {
+            GamePlatform.current.host.onSignInButtonClicked();
+        }
+        catch (Exception e)
+        {
+            Log.Debug("onSignInButtonClicked failed: " + e.Message);
+        }
     }
 
     public void accept_privacy()

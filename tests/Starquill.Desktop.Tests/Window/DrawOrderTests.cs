@@ -9,6 +9,7 @@ public class DrawOrderTests
     public void Sprites_draw_by_sorting_order_then_creation_leaving_out_what_is_off()
     {
         using var rt = new Runtime(1);
+        Runtime.Install(rt);
         rt.Scenes.Register("s", b =>
         {
             Sprite(b, "rocket", 30);
@@ -32,6 +33,7 @@ public class DrawOrderTests
     public void Widgets_draw_by_depth_then_tree_order_and_only_when_shown()
     {
         using var rt = new Runtime(1);
+        Runtime.Install(rt);
         rt.Scenes.Register("s", b =>
         {
             var ui = b.Add("UI Root");

@@ -25,6 +25,29 @@ public class FrameTests
             w.Journal);
     }
 
+    [Fact]
+    public void The_facades_reach_only_the_installed_runtime_until_it_is_disposed_or_uninstalled()
+    {
+        using var w = new TestWorld(b => b.Add("first"));
+        using var other = new Runtime(2);
+        other.Scenes.Register("other", b => b.Add("second"));
+        other.StartScene("other");
+        other.Step(0.1f);
+
+        // Building and stepping a second runtime leaves the installed one in place.
+        Assert.Same(w.Runtime, Runtime.Current);
+        Assert.NotNull(World.Find("first"));
+
+        Runtime.Install(other);
+        Assert.NotNull(World.Find("second"));
+        other.Dispose();
+        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
+
+        Runtime.Install(w.Runtime);
+        Runtime.Uninstall();
+        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
+    }
+
     [Theory]
     [InlineData(0.3f, 0.1f, 1f, 3)]
     [InlineData(0.25f, 0.1f, 1f, 3)]

@@ -55,6 +55,7 @@ public sealed class TestWorld : IDisposable
     public TestWorld(Action<SceneBuilder>? build = null, int seed = 0)
     {
         Runtime = new Runtime(seed);
+        Runtime.Install(Runtime);
         Runtime.Scenes.Register("test", b => build?.Invoke(b));
         Runtime.StartScene("test");
     }

@@ -47,4 +47,31 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(Path.Combine(root, "rel"), folder);
         Assert.True(Path.IsPathFullyQualified(folder));
     }
+
+    [Fact]
+    public void A_file_in_the_folders_place_is_refused_by_name_and_left_alone()
+    {
+        var file = Path.Combine(root, "taken");
+        File.WriteAllText(file, "mine");
+
+        Assert.Contains(file + " is a file", Assert.Throws<DataFolderException>(() => DataFolder.Resolve(file)).Message);
+        Assert.Contains(file + " is a file", Assert.Throws<DataFolderException>(() => DataFolder.Locate(file)).Message);
+        Assert.Equal("mine", File.ReadAllText(file));
+        // Locating is for readers: it makes nothing.
+        Assert.Equal(Path.Combine(root, "never"), DataFolder.Locate(Path.Combine(root, "never")));
+        Assert.False(Directory.Exists(Path.Combine(root, "never")));
+    }
+
+    [Fact]
+    public void One_lock_per_folder_until_its_holder_lets_go()
+    {
+        using (var first = DataFolderLock.Take(root))
+        {
+            Assert.False(first.ReadOnly);
+            var second = Assert.Throws<DataFolderException>(() => DataFolderLock.Take(root));
+            Assert.Contains("another game is using the data folder " + root, second.Message);
+        }
+
+        using var after = DataFolderLock.Take(root);
+    }
 }

@@ -181,4 +181,56 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(3, store.ReadInt("Total_Coins"));
         Assert.Contains("in memory only", Assert.Single(logged));
     }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_reads_as_missing_with_one_line_per_key()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath))
+        {
+            store.WriteString("Total_Coins", "lots");
+            store.WriteInt("NameId", 7);
+        }
+
+        var reopened = Open();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(0, reopened.ReadInt("Total_Coins"));
+            Assert.Equal("", reopened.ReadString("NameId"));
+        }
+
+        Assert.Single(logged, l => l.Contains("Total_Coins") && l.Contains("reading it as 0"));
+        Assert.Single(logged, l => l.Contains("NameId"));
+    }
+
+    [Fact]
+    public void Reading_only_leaves_the_folder_as_it_was_and_keeps_writes_in_memory()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath))
+            WriteSample(store);
+        var files = Directory.GetFiles(folder).Order().ToArray();
+
+        using (var reader = SqliteSettingsStore.OpenReadOnly(DbPath))
+        {
+            Assert.Equal(Sample.OrderBy(p => p.Key), reader.Snapshot().OrderBy(p => p.Key));
+            reader.WriteInt("Total_Coins", 5);
+            Assert.Equal(5, reader.ReadInt("Total_Coins"));
+        }
+
+        Assert.Equal(files, Directory.GetFiles(folder).Order().ToArray());
+        Assert.Equal(1400, Open().ReadInt("Total_Coins"));
+        Assert.Empty(SqliteSettingsStore.OpenReadOnly(Path.Combine(folder, "none.db")).Snapshot());
+        Assert.False(File.Exists(Path.Combine(folder, "none.db")));
+    }
+
+    [Fact]
+    public void Reading_only_a_damaged_file_names_it_and_moves_nothing()
+    {
+        File.WriteAllText(DbPath, "not a database at all");
+
+        var error = Assert.Throws<InvalidDataException>(() => SqliteSettingsStore.OpenReadOnly(DbPath));
+
+        Assert.Contains(DbPath, error.Message);
+        Assert.Empty(Aside());
+        Assert.Equal("not a database at all", File.ReadAllText(DbPath));
+    }
 }

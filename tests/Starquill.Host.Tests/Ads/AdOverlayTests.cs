@@ -11,6 +11,7 @@ public sealed class AdOverlayTests : IDisposable
 
     public AdOverlayTests()
     {
+        Runtime.Install(runtime);
         runtime.Scenes.Register("game", b =>
         {
             var button = b.Add("play");

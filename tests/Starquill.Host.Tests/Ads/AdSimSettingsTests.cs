@@ -50,4 +50,26 @@ public sealed class AdSimSettingsTests
         Assert.Null(window.autoClose);
         Assert.Equal(new AdSimFormat(1, 0.5), AdSimSettings.Load(Path.Combine(dir, "missing.json"), dir, headless: false).For("zone", "rewarded"));
     }
+
+    [Fact]
+    public void A_folder_named_like_the_file_is_reported_and_the_defaults_used()
+    {
+        var dir = Directory.CreateTempSubdirectory("starquill-adsim-").FullName;
+        var lines = new List<string>();
+        Engine.Log.Sink = lines.Add;
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(dir, AdSimSettings.FileName)).FullName;
+
+            var s = AdSimSettings.Load(null, dir, headless: false);
+
+            Assert.Equal(new AdSimFormat(1, 0.5), s.For("unit", "banner"));
+            Assert.Single(lines, l => l.Contains(folder) && l.Contains("is a folder"));
+        }
+        finally
+        {
+            Engine.Log.Sink = null;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

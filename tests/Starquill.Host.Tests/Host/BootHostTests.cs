@@ -36,10 +36,51 @@ public class BootHostTests : IDisposable
     }
 
     [Fact]
+    public void A_games_service_file_that_cannot_be_written_still_leads_to_consent_and_home()
+    {
+        Directory.CreateDirectory(Path.Combine(dir.path, LocalGamesService.FileName));
+        using var boot = Boot();
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        Assert.False(boot.Host.splashShown);
+        Assert.True(Settings.ReadFlag("isPrivacyPlicy"));
+        var accept = boot.Runtime.Widgets.OfType<UiButton>().Single(b => b.visible && b.gameObject.name == "accept_btn");
+        boot.Runtime.Press(accept);
+        boot.Runtime.Step(1f / 60f);
+        Assert.Equal("homeScreen", boot.Runtime.activeScene);
+    }
+
+    [Fact]
     public void A_run_started_on_another_scene_has_no_splash_to_wait_for()
     {
         using var boot = Boot("--scene", "homeScreen");
 
         Assert.False(boot.Host.splashShown);
+    }
+
+    [Fact]
+    public async Task Damaged_service_files_in_the_data_folder_leave_both_embedded_services_running()
+    {
+        File.WriteAllText(Path.Combine(dir.path, "scores.db"), "not a board");
+        File.WriteAllText(Path.Combine(dir.path, "adconfig.json"), "{ broken");
+
+        using (var boot = Boot())
+        {
+            Assert.NotEqual(GamePlatform.DefaultServiceUrl, boot.ServicesUrl);
+            using var client = new HttpClient();
+            Assert.Equal("OK", await client.GetStringAsync(boot.ServicesUrl + "/android/jsads1.aspx"));
+            using var fetch = await client.PostAsync(boot.ServicesUrl + "/unity/games/getscore.aspx",
+                new FormUrlEncodedContent([new("gameid", "1076"), new("uid", "d1")]));
+            Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+        }
+
+        var log = File.ReadAllText(Path.Combine(dir.path, "starquill.log"));
+        Assert.Contains($"{Path.Combine(dir.path, "scores.db")} is damaged", log);
+        Assert.Contains($"cannot use {Path.Combine(dir.path, "adconfig.json")}", log);
+        Assert.Single(Directory.GetFiles(dir.path, "scores.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
     }
 }

@@ -11,6 +11,7 @@ public class DesktopHostActivityTests : IDisposable
 
     public DesktopHostActivityTests()
     {
+        Runtime.Install(runtime);
         // A start-up object that never wakes: it is there to hide the splash, and does nothing else.
         runtime.Scenes.Register("empty", b =>
         {

@@ -14,6 +14,7 @@ public sealed class AutoPilotTests : IDisposable
     {
         Log.ToStdErr = false;
         _rt = new Runtime(4);
+        Runtime.Install(_rt);
         GameCatalog.RegisterAll(_rt);
     }
 

@@ -3,10 +3,10 @@ using Microsoft.Extensions.Logging;
 
 namespace Starquill.Services.Tests.Support;
 
-/// <summary>A logger provider that keeps the level and category of every entry it is given.</summary>
+/// <summary>A logger provider that keeps the level, category and text of every entry it is given.</summary>
 internal sealed class CapturingLogger : ILoggerProvider
 {
-    public ConcurrentQueue<(LogLevel Level, string Category)> Entries { get; } = new();
+    public ConcurrentQueue<(LogLevel Level, string Category, string Message)> Entries { get; } = new();
 
     public ILogger CreateLogger(string categoryName) => new Category(this, categoryName);
 
@@ -19,7 +19,7 @@ internal sealed class CapturingLogger : ILoggerProvider
         public bool IsEnabled(LogLevel logLevel) => true;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            owner.Entries.Enqueue((logLevel, name));
+            owner.Entries.Enqueue((logLevel, name, formatter(state, exception)));
 
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
     }

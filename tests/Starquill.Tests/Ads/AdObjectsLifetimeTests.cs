@@ -15,6 +15,7 @@ public sealed class AdObjectsLifetimeTests : IDisposable
         harness.platform.http = hub;
         harness.platform.serviceUrl = AdServer.DeadUrl();
         runtime = new Runtime(1);
+        Runtime.Install(runtime);
         runtime.FrameStarting += hub.Pump;
         GameCatalog.RegisterAll(runtime);
     }

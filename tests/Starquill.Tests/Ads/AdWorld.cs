@@ -40,6 +40,7 @@ sealed class AdWorld : IDisposable
         platform.currentActivity = activity ?? new FixedActivity("2.4.1");
 
         runtime = new Runtime(1);
+        Runtime.Install(runtime);
         runtime.FrameStarting += hub.Pump;
         runtime.Scenes.Register("startUp", b => new AdObjectsPart().Build(b));
         foreach (var name in new[] { "home", "homeScreen", "gamePlay", "gameOver" })

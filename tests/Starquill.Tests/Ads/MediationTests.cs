@@ -208,9 +208,10 @@ public sealed class MediationTests
     }
 
     [Theory]
-    [InlineData("3~2", "3", new[] { "OnInterLoadingAd" })]
-    [InlineData("~2", "3#3", new[] { "OnInterLoadingAd" })]
-    [InlineData("3~7", "3#3", new[] { "OnInterLoadingAd" })]
+    // Nothing to ask: the loading prompt goes again at once.
+    [InlineData("3~2", "3", new[] { "OnInterLoadingAd", "OnInterAdLoaded" })]
+    [InlineData("~2", "3#3", new[] { "OnInterLoadingAd", "OnInterAdLoaded" })]
+    [InlineData("3~7", "3#3", new[] { "OnInterLoadingAd", "OnInterAdLoaded" })]
     [InlineData("3~2", "3#3", new[] { "OnInterLoadingAd", "OnLoadingAd", "unit.Load " + Video, "OnAdLoaded", "unit.Show " + Video })]
     public void Interstitial_kind_2_plays_a_video_only_with_two_or_more_videos_and_a_non_empty_interstitial_list(string inter, string reward, string[] expected)
     {

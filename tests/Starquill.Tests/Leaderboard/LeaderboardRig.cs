@@ -22,6 +22,7 @@ sealed class LeaderboardRig : IDisposable
         harness.platform.serviceUrl = serviceUrl;
 
         Runtime = new Runtime(seed);
+        Runtime.Install(Runtime);
         Runtime.FrameStarting += harness.platform.http.Pump;
         new SetOfOneTemplate().Register(Runtime.Templates);
         Runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);

@@ -301,4 +301,49 @@ public class CrashTests
         CrashAndWaitForPrompt(w, "plane2");
         Assert.Equal(3, w.Store.ReadInt("Total_Coins"));
     }
+
+    [Theory]
+    // The doubler makes the late coin count 2.
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_coin_touched_in_the_crash_frame_after_the_hurdle_is_banked_when_the_window_runs_out(bool doubler, int coins)
+    {
+        using var w = Clean(hearts: 3, storedCoins: 50);
+        if (doubler)
+        {
+            w.Touch("coinDouble");
+        }
+
+        // Spawned in this order, the hurdle's contact comes before the coin's in the same frame.
+        var hurdle = RunWorld.Hurdle("plane1");
+        hurdle.localPosition = w.RocketObject.position;
+        w.Runtime.Spawn(hurdle);
+        var coin = RunTemplates.Coin("coin", Vector2.Zero);
+        coin.localPosition = w.RocketObject.position;
+        w.Runtime.Spawn(coin);
+        w.Frames();
+        Assert.Equal(coins, player.current_coin);
+        w.Runtime.Destroy(hurdle);
+
+        w.Seconds(7.3f);
+        Assert.Equal("gameOver", w.Scene);
+        Assert.Equal(50 + coins, w.Store.ReadInt("Total_Coins"));
+    }
+
+    [Fact]
+    public void Declining_while_the_rocket_still_overlaps_the_hurdle_ends_the_run_once()
+    {
+        using var w = Clean(hearts: 3, storedCoins: 50);
+        w.Touch("COIN");
+        w.Touch("plane1"); // left where it is, under the rocket
+        w.Seconds(0.2f);
+        Assert.True(w.Shown("save_prompt"));
+        w.Store.WriteInt("Total_Coins", 7); // as if spent since the crash: no second crash may bank over it
+
+        w.Press("save_prompt/no_btn");
+
+        Assert.Equal("gameOver", w.Scene);
+        Assert.Equal(1, w.Sounds.Count(s => s == "UI Root:die"));
+        Assert.Equal(7, w.Store.ReadInt("Total_Coins"));
+    }
 }

@@ -22,6 +22,7 @@ internal sealed class RunWorld : IDisposable
         Log.Sink = _log.Add;
         Log.ToStdErr = false;
         Runtime = new Runtime(seed);
+        Runtime.Install(Runtime);
         GameCatalog.RegisterAll(Runtime);
         Runtime.Scenes.Register("bare", _ => { });
     }

@@ -92,6 +92,23 @@ public class DailyBonusTests : IDisposable
     }
 
     [Fact]
+    public void Two_presses_of_OK_in_one_frame_pay_the_bonus_once()
+    {
+        f.store.WriteInt("Total_Coins", 40);
+        Visit(new DateTime(2026, 3, 14, 9, 0, 0));
+        var shown = int.Parse(f.Text("labelBonus").Split(' ')[0]);
+        var ok = f.Button("ok_btn")!;
+
+        // The first press hides the panel; the second, queued in the same frame, finds it gone.
+        f.runtime.Press(ok);
+        f.runtime.Press(ok);
+        f.Step();
+
+        Assert.Equal(40 + shown, f.store.ReadInt("Total_Coins"));
+        Assert.False(BonusShown);
+    }
+
+    [Fact]
     public void A_bonus_left_unconfirmed_is_lost_for_the_day()
     {
         Visit(new DateTime(2026, 3, 14, 9, 0, 0));

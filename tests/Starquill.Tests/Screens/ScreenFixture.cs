@@ -18,6 +18,7 @@ public sealed class ScreenFixture : IDisposable
         // The start-up scene makes the ad objects; their requests go nowhere here.
         harness.platform.serviceUrl = DeadLoopback();
         runtime = new Runtime(seed);
+        Runtime.Install(runtime);
         GameCatalog.RegisterAll(runtime);
     }
 

@@ -81,18 +81,33 @@ public class StartUpTests : IDisposable
         Assert.Equal(hides, f.host.Count("hideSplashView"));
     }
 
-    [Fact]
-    public void A_failing_isLogin_ends_that_start_up_before_the_consent_check_and_the_splash()
+    [Theory]
+    [InlineData("isLogin", false)]
+    [InlineData("isLogin", true)]
+    [InlineData("onSignInButtonClicked", false)]
+    [InlineData("onSignInButtonClicked", true)]
+    public void A_failing_sign_in_call_reads_as_signed_out_and_the_start_up_goes_on(string failing, bool consented)
     {
-        f.host.failing.Add("isLogin");
-        f.Start("startUp");
-        f.Seconds(2);
+        f.host.failing.Add(failing);
+        if (consented)
+        {
+            f.store.WriteInt("isPrivacyPlicy", 0);
+        }
 
-        Assert.False(f.store.Exists("isPrivacyPlicy"));
-        Assert.Equal(0, f.host.Count("hideSplashView"));
-        Assert.Equal("1076", velmora_engine.AppID);
-        // Frames go on, and the prompt the scene shows still takes the player home.
-        f.Press("accept_btn");
+        f.Start("startUp");
+        f.Seconds(1.1f);
+
+        // A failed "isLogin" is a signed-out player: sign-in is asked for.
+        Assert.Equal(1, f.host.Count("onSignInButtonClicked"));
+        Assert.False(f.Behaviour<velmora_engine>().is_login);
+        Assert.Equal(1, f.host.Count("hideSplashView"));
+        if (!consented)
+        {
+            Assert.Equal("startUp", f.scene);
+            Assert.True(f.Shown("privacy_policy_prompt"));
+            f.Press("accept_btn");
+        }
+
         Assert.Equal("homeScreen", f.scene);
     }
 }

@@ -54,7 +54,10 @@ public sealed class BestScoreHud : Behaviour
             // A quick pulse that fades out over the last half second.
             var pulse = 0.75f + (0.25f * MathF.Cos(_flashLeft * 12f));
             var fade = MathF.Min(1f, _flashLeft / 0.5f);
-            flash.color = flash.color with { a = (byte)(255 * Math.Clamp(pulse * fade, 0f, 1f)) };
+            var alpha = (byte)(255 * Math.Clamp(pulse * fade, 0f, 1f));
+            flash.color = flash.color with { a = alpha };
+            // The edge fades with the letters, or a fading word turns into a dark smudge.
+            flash.outline = flash.outline with { a = (byte)(alpha * 200 / 255) };
             if (_flashLeft <= 0f)
             {
                 flash.gameObject.SetActive(false);

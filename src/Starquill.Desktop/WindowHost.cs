@@ -44,7 +44,9 @@ public static class WindowHost
             return 1;
         }
 
+        options.DrawSeedUnlessGiven();
         using var boot = GameBoot.Start(options);
+        Log.Debug($"window: seed {options.Seed}");
         var runtime = boot.Runtime;
         var bench = options.BenchFrames > 0;
         if (bench && options.Scene == null && runtime.activeScene != BenchScene)

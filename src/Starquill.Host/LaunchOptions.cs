@@ -56,6 +56,18 @@ public sealed class LaunchOptions
 
     public bool PrintSettings { get; private set; }
 
+    /// <summary>
+    /// A window's launch plays a new game each time: without --seed it draws a fresh seed. Headless
+    /// runs keep theirs so a seed always gives the same line.
+    /// </summary>
+    public void DrawSeedUnlessGiven(Func<int>? draw = null)
+    {
+        if (!SeedGiven)
+        {
+            Seed = (draw ?? (() => Random.Shared.Next()))();
+        }
+    }
+
     /// <summary>How long one HTTP request may take before it counts as failed.</summary>
     public TimeSpan HttpTimeout { get; private set; } = Engine.HttpHub.DefaultTimeout;
 

@@ -59,7 +59,7 @@ public sealed class GameWindow : IDisposable
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.screenWidth = box.pixelWidth;
         _runtime.screenHeight = box.pixelHeight;
-        _input.Read(_runtime.Input, box, dt);
+        _input.Read(_runtime, box, dt);
         beforeFrame?.Invoke(_runtime);
 
         var t0 = Stopwatch.GetTimestamp();
@@ -114,6 +114,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _input.Dispose();
         _sounds.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();

@@ -125,6 +125,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         DrawGui(runtime.Gui.Commands, reference.scale);
+        DrawFocusRing(runtime.focus, reference.scale, time);
 
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
@@ -239,6 +240,22 @@ public sealed class SceneRenderer : IDisposable
             SpriteDrawing.Draw(tex, tex.art.FrameAt(0), dest, tint, scale);
             _widgets.DrawCaption(tex, dest);
         }
+    }
+
+    /// <summary>The keyboard focus: a bright rounded frame just outside the focused button, gently pulsing.</summary>
+    private static void DrawFocusRing(FocusTarget? focus, float scale, double time)
+    {
+        if (focus is not { } f)
+        {
+            return;
+        }
+
+        var pad = 5f * scale;
+        var r = f.rect;
+        var dest = new Rectangle((r.x * scale) - pad, (r.y * scale) - pad, (r.width * scale) + (2f * pad), (r.height * scale) + (2f * pad));
+        var glow = (byte)(200 + (55 * (0.5 + (0.5 * Math.Sin(time * 5.0)))));
+        Raylib.DrawRectangleRoundedLinesEx(dest, 0.3f, 8, MathF.Max(3f, 7f * scale), new Color((byte)20, (byte)16, (byte)40, (byte)220));
+        Raylib.DrawRectangleRoundedLinesEx(dest, 0.3f, 8, MathF.Max(2f, 4f * scale), new Color((byte)255, (byte)224, (byte)64, glow));
     }
 
     private static unsafe Texture2D Upload(SpriteCanvas c)

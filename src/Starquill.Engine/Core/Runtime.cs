@@ -246,7 +246,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The text field that gets typed text, if any.</summary>
     public TextField? focusedField => _presses.focusedField;
 
-    public void Focus(TextField? field) => _presses.Focus(field);
+    /// <summary>Gives the keyboard focus (and, for a text field, the typing) to <paramref name="widget"/>.</summary>
+    public void Focus(Widget? widget) => _presses.keyboard.Set(widget, _presses);
+
+    /// <summary>Where the keyboard focus rests, for the focus ring: a widget or a GUI button, on the reference screen.</summary>
+    public FocusTarget? focus => _presses.keyboard.current;
 
     /// <summary>Presses a button as a pointer would, delivered at the start of the next frame.</summary>
     public void Press(UiButton button) => _presses.Queue(button);
@@ -265,6 +269,13 @@ public sealed class Runtime : IDisposable
     }
 
     public UiButton? HitButton(float rx, float ry) => _presses.HitButton(rx, ry);
+
+    /// <summary>Whether a press at this game-area pixel would reach a button, a text field or what the GUI drew.</summary>
+    public bool TakesPressAt(float screenX, float screenY)
+    {
+        var (rx, ry) = ToReference(screenX, screenY);
+        return Gui.Covers(screenX, screenY) || _presses.HitButton(rx, ry) != null || _presses.HitTextField(rx, ry) != null;
+    }
 
     public (float x, float y) ToReference(float screenX, float screenY) =>
         (screenX * Widget.ReferenceWidth / Math.Max(1, screenWidth), screenY * Widget.ReferenceHeight / Math.Max(1, screenHeight));

@@ -19,6 +19,10 @@ public sealed class GuiLayer
     private readonly List<GuiCommand> _commands = new(64);
     private readonly List<RectF> _lastCovered = new(64);
     private readonly List<RectF> _covered = new(64);
+    private readonly List<RectF> _buttons = new(8);
+    private readonly List<RectF> _lastButtons = new(8);
+    private int _autofocus = -1;
+    private int _lastAutofocus = -1;
 
     public Rgba color = Rgba.White;
 
@@ -30,10 +34,18 @@ public sealed class GuiLayer
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
+    /// <summary>The invisible buttons of the last pass, in the order they were placed, in screen pixels.</summary>
+    public IReadOnlyList<RectF> Buttons => _lastButtons;
+
+    /// <summary>Which of <see cref="Buttons"/> takes the keyboard focus when the prompt comes up, or -1.</summary>
+    public int autofocusButton => _lastAutofocus;
+
     internal void BeginPass()
     {
         _commands.Clear();
         _covered.Clear();
+        _buttons.Clear();
+        _autofocus = -1;
         color = Rgba.White;
     }
 
@@ -41,6 +53,9 @@ public sealed class GuiLayer
     {
         _lastCovered.Clear();
         _lastCovered.AddRange(_covered);
+        _lastButtons.Clear();
+        _lastButtons.AddRange(_buttons);
+        _lastAutofocus = _autofocus;
         pressPending = false;
     }
 
@@ -69,10 +84,25 @@ public sealed class GuiLayer
         _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, "", color, skin, text));
     }
 
-    /// <summary>An invisible button: true in the pass that follows a press inside it.</summary>
-    public bool Button(RectF rect)
+    /// <summary>A press on the last pass's button <paramref name="index"/>, as the keyboard gives it: the next pass sees it at the button's middle.</summary>
+    internal void PressButton(int index)
+    {
+        var r = _lastButtons[index];
+        pressPending = true;
+        pressX = r.x + (r.width / 2f);
+        pressY = r.y + (r.height / 2f);
+    }
+
+    /// <summary>An invisible button: true in the pass that follows a press inside it. <paramref name="autofocus"/> gives it the keyboard first.</summary>
+    public bool Button(RectF rect, bool autofocus = false)
     {
         _covered.Add(rect);
+        if (autofocus)
+        {
+            _autofocus = _buttons.Count;
+        }
+
+        _buttons.Add(rect);
         if (pressPending && rect.Contains(pressX, pressY))
         {
             pressPending = false;
@@ -102,5 +132,5 @@ public static class Gui
 
     public static void Label(RectF rect, string text) => Runtime.Current.Gui.Label(rect, text);
 
-    public static bool Button(RectF rect) => Runtime.Current.Gui.Button(rect);
+    public static bool Button(RectF rect, bool autofocus = false) => Runtime.Current.Gui.Button(rect, autofocus);
 }

@@ -12,7 +12,17 @@ public sealed class InputState
     /// <summary>The accelerometer's x in g; desktop hosts leave it 0.</summary>
     public float accelerationX;
 
+    /// <summary>Esc or gamepad B (Backspace outside a text field counts too, see <see cref="KeyboardFocus"/>).</summary>
     public bool backKeyDown;
+
+    /// <summary>P or gamepad Start: pause and resume a run.</summary>
+    public bool pauseKeyDown;
+
+    /// <summary>The window lost the keyboard focus in this frame.</summary>
+    public bool focusLost;
+
+    /// <summary>Focus keys in the order they went down this frame.</summary>
+    public readonly List<NavKey> navigation = new(8);
 
     public bool pointerDown;
 
@@ -31,6 +41,9 @@ public sealed class InputState
     internal void EndFrame()
     {
         backKeyDown = false;
+        pauseKeyDown = false;
+        focusLost = false;
+        navigation.Clear();
         pointerDown = false;
         typed = "";
         backspaces = 0;
@@ -41,6 +54,10 @@ public sealed class InputState
 public static class Input
 {
     public static bool backKeyDown => Runtime.Current.Input.backKeyDown;
+
+    public static bool pauseKeyDown => Runtime.Current.Input.pauseKeyDown;
+
+    public static bool focusLost => Runtime.Current.Input.focusLost;
 
     public static float GetAxis(string axis) =>
         axis == "Horizontal" ? Math.Clamp(Runtime.Current.Input.horizontal, -1f, 1f) : 0f;

@@ -1,9 +1,10 @@
 namespace Starquill.Engine;
 
 /// <summary>
-/// Pointer presses and typed text for the widgets: queues button presses, runs their operations
-/// and keeps which text field has focus. <see cref="Runtime.Step"/> calls <see cref="Deliver"/>
-/// once a frame, after the pending start calls and before the contact reports.
+/// Pointer presses, focus keys and typed text for the widgets: queues button presses, runs their
+/// operations and keeps which text field has focus (the keyboard focus, <see cref="KeyboardFocus"/>,
+/// decides). <see cref="Runtime.Step"/> calls <see cref="Deliver"/> once a frame, after the pending
+/// start calls and before the contact reports.
 /// </summary>
 internal sealed class PressDelivery
 {
@@ -15,7 +16,10 @@ internal sealed class PressDelivery
     {
         _runtime = runtime;
         _widgets = widgets;
+        keyboard = new KeyboardFocus(runtime, widgets);
     }
+
+    internal KeyboardFocus keyboard { get; }
 
     /// <summary>The text field that gets typed text, if any.</summary>
     internal TextField? focusedField { get; private set; }
@@ -23,7 +27,10 @@ internal sealed class PressDelivery
     /// <summary>Queues a press for the start of the next frame.</summary>
     internal void Queue(UiButton button) => _queue.Add(button);
 
-    /// <summary>Turns this frame's pointer and keys into a GUI press, a queued button press or a focus change, then runs the queued presses.</summary>
+    /// <summary>
+    /// Turns this frame's pointer into a GUI press, a queued button press or a focus change, hands the
+    /// typed text to the focused field and the focus keys to the keyboard focus, then runs the queued presses.
+    /// </summary>
     internal void Deliver()
     {
         var input = _runtime.Input;
@@ -40,10 +47,18 @@ internal sealed class PressDelivery
             else if (HitButton(rx, ry) is { } hit)
             {
                 _queue.Add(hit);
+                if (hit.navigable)
+                {
+                    keyboard.Set(hit, this);
+                }
             }
-            else
+            else if (HitTextField(rx, ry) is { } field)
             {
-                Focus(HitTextField(rx, ry));
+                keyboard.Set(field, this);
+            }
+            else if (focusedField != null)
+            {
+                keyboard.Set(null, this);
             }
         }
 
@@ -59,6 +74,8 @@ internal sealed class PressDelivery
             }
         }
 
+        keyboard.Deliver(this);
+
         if (_queue.Count == 0)
         {
             return;
@@ -66,26 +83,32 @@ internal sealed class PressDelivery
 
         for (var i = 0; i < _queue.Count; i++)
         {
-            Run(_queue[i]);
+            var button = _queue[i];
+            if (Run(button) && button.passFocusTo is { navigable: true } next)
+            {
+                keyboard.Set(next, this);
+            }
         }
 
         _queue.Clear();
     }
 
-    private static void Run(UiButton button)
+    private static bool Run(UiButton button)
     {
         if (!StillPressable(button))
         {
-            return;
+            return false;
         }
 
         try
         {
             button.Invoke();
+            return true;
         }
         catch (Exception e)
         {
             Log.Debug($"{button.gameObject.name}: button operation {button.operation} failed: {e}");
+            return false;
         }
     }
 
@@ -128,7 +151,7 @@ internal sealed class PressDelivery
         return best;
     }
 
-    private TextField? HitTextField(float rx, float ry)
+    internal TextField? HitTextField(float rx, float ry)
     {
         TextField? best = null;
         var bestDepth = int.MinValue;

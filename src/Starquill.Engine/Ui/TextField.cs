@@ -19,6 +19,11 @@ public sealed class TextField : Widget
 
     public bool focused;
 
+    /// <summary>The button Enter presses while this field has the focus.</summary>
+    public UiButton? submit;
+
+    public override bool navigable => visible;
+
     public Rgba textColor = Rgba.White;
 
     /// <summary>Raised after the text changed by typing.</summary>

@@ -29,7 +29,18 @@ public sealed class UiButton : Widget
     /// <summary>Presses are ignored while false; the button still draws.</summary>
     public bool interactable = true;
 
+    /// <summary>False keeps the button out of the keyboard's reach (the run's pause button has its own keys).</summary>
+    public bool keyboard = true;
+
+    /// <summary>The back key presses this button while it can be reached: it closes its page or prompt.</summary>
+    public bool cancel;
+
+    /// <summary>Takes the keyboard focus once a press of this button has run, if it is shown then (an edit button and its entry).</summary>
+    public Widget? passFocusTo;
+
     public int presses { get; private set; }
+
+    public override bool navigable => keyboard && interactable && visible && resolves;
 
     /// <summary>
     /// Points the button at the behaviour's operation of that name (no parameters, or one string

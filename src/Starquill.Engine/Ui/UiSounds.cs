@@ -1,8 +1,8 @@
 namespace Starquill.Engine;
 
 /// <summary>
-/// Sounds the UI makes on its own, not through any behaviour. Focus navigation calls
-/// <see cref="FocusMoved"/> each time the focus ring moves to another button.
+/// Sounds the UI makes on its own, not through any behaviour: the keyboard focus calls
+/// <see cref="FocusMoved"/> each time a key moves its ring to another target.
 /// </summary>
 public static class UiSounds
 {

@@ -18,6 +18,18 @@ public abstract class Widget : Component
 
     public bool visible => gameObject.activeInHierarchy && !gameObject.isDestroyed;
 
+    /// <summary>Takes the keyboard focus when its screen or prompt comes up with nothing else to return to.</summary>
+    public bool autofocus;
+
+    /// <summary>Whether the keyboard focus may rest here now; buttons and text fields say yes while shown and usable.</summary>
+    public virtual bool navigable => false;
+
+    /// <summary>
+    /// Offered every focus key first while this widget has the focus; true when the widget used it,
+    /// so the focus stays (a slider would take Left and Right this way).
+    /// </summary>
+    public virtual bool TakeKey(NavKey key) => false;
+
     /// <summary>The rectangle on the reference screen.</summary>
     public RectF screenRect
     {

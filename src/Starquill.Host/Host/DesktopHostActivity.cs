@@ -110,6 +110,7 @@ public sealed class DesktopHostActivity : IHostActivity
         {
             _runtime.Destroy(_splash);
             _splash = null;
+            Log.Debug("host: splash hidden");
         }
     }
 

@@ -49,7 +49,7 @@ public static class RewardVideoButton
             homeCoinsLbl = homeCoinsLbl,
         });
         buttonWidget.Bind(calling, nameof(RewardVideoAdCalling.onVideoAddCalling));
-        okWidget.Bind(calling, nameof(RewardVideoAdCalling.videoOkyBtn));
+        okWidget.Bind(calling, nameof(RewardVideoAdCalling.videoOkyBtn)).cancel = true;
 
         // Shown by the first frame the mediation offers it.
         button.SetActive(false);

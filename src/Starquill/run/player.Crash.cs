@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 
@@ -25,6 +26,7 @@ public partial class player
             return;
         }
 
+        Log.Debug("crash" + new_generate.current_score.ToString(CultureInfo.InvariantCulture));
         World.Find("UI Root")?.GetComponent<AudioSource>()?.PlayOneShot(die_sound);
 
         var sprite = GetComponent<SpriteRenderer>();

@@ -19,9 +19,9 @@ public sealed class GameOverLeaderboardPart : IScenePart
         var links = scene.Add("LeaderboardButtons");
         var row = new SceneObject("LeaderboardRow", links);
         var buttons = links.Add(new GameOverLeaderboardButtons { scorePanel = panel, gameOverPanel = gameOverPanel, buttonRow = row });
-        Button(row, "SubmitScoreBtn", new RectF(30f, 736f, 200f, 50f), "Submit Score", depth: 60)
+        Button(row, "SubmitScoreBtn", new RectF(50f, 588f, 180f, 56f), "Submit Score", depth: 60)
             .Bind(buttons, nameof(GameOverLeaderboardButtons.submit_score_btn));
-        Button(row, "RankingBtn", new RectF(250f, 736f, 200f, 50f), "Leaderboard", depth: 60)
+        Button(row, "RankingBtn", new RectF(250f, 588f, 180f, 56f), "Leaderboard", depth: 60)
             .Bind(buttons, nameof(GameOverLeaderboardButtons.ranking_btn));
     }
 }

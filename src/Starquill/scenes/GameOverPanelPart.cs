@@ -17,9 +17,9 @@ public sealed class GameOverPanelPart : IScenePart
 
         var ui = Screen(scene, "UI Root", "gameover_bg");
         var panel = Sprite(ui, "Panel_gameOver", new RectF(0, 0, 480, 800), "");
-        Text(panel, "heading", new RectF(0, 100, 480, 80), "Game Over", 60, bold: true, color: Gold);
+        Text(panel, "heading", new RectF(0, 80, 480, 80), "Game Over", 60, bold: true, color: Gold);
 
-        var card = Sprite(panel, "card", new RectF(50, 210, 380, 300), "panel", depth: 1);
+        var card = Sprite(panel, "card", new RectF(50, 180, 380, 300), "panel", depth: 1);
         Text(card, "score_caption", new RectF(30, 25, 170, 50), "Score", 28, depth: 2, align: TextAlign.Left);
         Text(card, "Score", new RectF(180, 25, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
         Text(card, "best_caption", new RectF(30, 115, 170, 50), "Best", 28, depth: 2, align: TextAlign.Left);
@@ -27,7 +27,7 @@ public sealed class GameOverPanelPart : IScenePart
         Text(card, "coins_caption", new RectF(30, 205, 170, 50), "Coins", 28, depth: 2, align: TextAlign.Left);
         Text(card, "totalCoins", new RectF(180, 205, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
 
-        var badge = Sprite(panel, "new_best", new RectF(150, 178, 180, 48), "badge", depth: 4);
+        var badge = Sprite(panel, "new_best", new RectF(150, 152, 180, 44), "badge", depth: 4);
         Text(badge, "text", new RectF(0, 4, 180, 40), "New best!", 26, depth: 5, bold: true);
         var burst = holder.Add(new StarBurst { origin = badge.GetComponent<Widget>()!.rect });
         for (var i = 0; i < 18; i++)
@@ -39,8 +39,9 @@ public sealed class GameOverPanelPart : IScenePart
 
         holder.Add(new NewBestBadge { badge = badge, burst = burst });
 
-        Button(panel, "replay_btn", new RectF(50, 545, 180, 70), "Play again", "button_play", size: 26).Bind(over, nameof(game_Over.replay_btn));
-        Button(panel, "home_btn", new RectF(250, 545, 180, 70), "Home").Bind(over, nameof(game_Over.main_btn));
-        Sprite(panel, "VideoButtonAnchor", new RectF(140, 640, 200, 60), "");
+        // Everything that takes a press stays above y 730: a banner may fill the bottom strip.
+        Button(panel, "replay_btn", new RectF(50, 500, 180, 66), "Play again", "button_play", size: 26).Bind(over, nameof(game_Over.replay_btn));
+        Button(panel, "home_btn", new RectF(250, 500, 180, 66), "Home").Bind(over, nameof(game_Over.main_btn));
+        Sprite(panel, "VideoButtonAnchor", new RectF(140, 662, 200, 60), "");
     }
 }

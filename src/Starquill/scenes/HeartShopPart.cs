@@ -47,7 +47,7 @@ public sealed class HeartShopPart : IScenePart
         Sprite(scroll, "StoreSetParent", new RectF(0, 0, 420, 340), "", depth: 70);
 
         Button(window, "coins_btn", new RectF(30, 490, 170, 60), "Get coins", depth: 72, size: 24).Bind(shop, nameof(StoreScript.BuyCoinsButtonClick));
-        Button(window, "back_btn", new RectF(220, 490, 170, 60), "Back", depth: 72).Bind(shop, nameof(StoreScript.OnBackbuttonClick));
+        Button(window, "back_btn", new RectF(220, 490, 170, 60), "Back", depth: 72).Bind(shop, nameof(StoreScript.OnBackbuttonClick)).cancel = true;
     }
 
     private static void BuildNotEnoughCoins(SceneObject ui, StoreScript shop)
@@ -56,7 +56,7 @@ public sealed class HeartShopPart : IScenePart
         var window = Sprite(panel, "window", new RectF(60, 270, 360, 250), "panel", depth: 80);
         Text(window, "message", new RectF(20, 25, 320, 100), "Not enough coins.\nGet more coins?", 28, depth: 81);
         Button(window, "yes_btn", new RectF(30, 160, 140, 60), "Yes", depth: 82).Bind(shop, nameof(StoreScript.OnYesbuttonClick));
-        Button(window, "no_btn", new RectF(190, 160, 140, 60), "No", depth: 82).Bind(shop, nameof(StoreScript.OnNobuttonClick));
+        Button(window, "no_btn", new RectF(190, 160, 140, 60), "No", depth: 82).Bind(shop, nameof(StoreScript.OnNobuttonClick)).cancel = true;
     }
 
     private static void BuildPackages(SceneObject ui, StoreScript shop)
@@ -77,7 +77,7 @@ public sealed class HeartShopPart : IScenePart
             Text(badge, "BestDealText_" + k, new RectF(0, 0, 70, 50), "", 14, depth: 85);
         }
 
-        Button(window, "close_btn", new RectF(120, 580, 200, 60), "Close", depth: 82).Bind(shop, nameof(StoreScript.OnCoinsCloseButtonClick));
+        Button(window, "close_btn", new RectF(120, 580, 200, 60), "Close", depth: 82).Bind(shop, nameof(StoreScript.OnCoinsCloseButtonClick)).cancel = true;
     }
 
     private static void BuildMessage(SceneObject ui, string name, string text, StoreScript shop, string ok, string labelName)
@@ -85,7 +85,7 @@ public sealed class HeartShopPart : IScenePart
         var panel = Modal(ui, name, depth: 90);
         var window = Sprite(panel, "window", new RectF(60, 280, 360, 230), "panel", depth: 90);
         Text(window, labelName, new RectF(20, 25, 320, 100), text, 28, depth: 91);
-        Button(window, "ok_btn", new RectF(100, 145, 160, 60), "OK", depth: 92).Bind(shop, ok);
+        Button(window, "ok_btn", new RectF(100, 145, 160, 60), "OK", depth: 92).Bind(shop, ok).cancel = true;
     }
 
     /// <summary>The too-few-hearts prompt's button that opens the shop: the run's "yes_btn" if it has one, else one made here.</summary>

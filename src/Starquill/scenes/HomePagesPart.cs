@@ -10,15 +10,17 @@ namespace Starquill;
 public sealed class HomePagesPart : IScenePart
 {
     public const string HelpText =
-        "Tilt the phone, or use the arrow keys, to steer the rocket left and right.\n\n" +
+        "Steer the rocket left and right with the arrow keys or A and D, a gamepad's left stick, or by " +
+        "holding the mouse button on either half of the screen.\n\n" +
         "Collect coins: each is worth 100 points at the end of the run.\n\n" +
         "Power-ups last ten seconds: speed up, free move, coin doubler, magnet and score multiplier.\n\n" +
-        "Hit a hurdle and spend two hearts to fly on. The heart shop sells hearts for coins.";
+        "Hit a hurdle and spend two hearts to fly on. The heart shop sells hearts for coins.\n\n" +
+        "In menus Tab or the arrows pick a button, Enter or Space presses it and Esc goes back.";
 
     public const string TutorialText =
         "Steer left and right to dodge the hurdles in the four lanes.\n\n" +
         "The track gets faster every 30 seconds.\n\n" +
-        "Pause at any time with the button at the top.";
+        "Pause at any time with Esc, P, a gamepad's Start or the button at the top.";
 
     public void Build(SceneBuilder scene)
     {
@@ -30,7 +32,8 @@ public sealed class HomePagesPart : IScenePart
         var homePage = Sprite(ui, "home_pg", new RectF(0, 0, 480, 800), "");
         Text(homePage, "title", new RectF(0, 110, 480, 90), "Starquill", 68, bold: true, color: Gold);
         Text(homePage, "subtitle", new RectF(0, 195, 480, 40), "an endless rocket run", 24);
-        Button(homePage, "play_btn", new RectF(115, 280, 250, 80), "Play", "button_play", size: 36).Bind(menu, nameof(home.play_btn));
+        var play = Button(homePage, "play_btn", new RectF(115, 280, 250, 80), "Play", "button_play", size: 36).Bind(menu, nameof(home.play_btn));
+        play.autofocus = true;
         Button(homePage, "help_btn", new RectF(40, 390, 190, 64), "Help").Bind(menu, nameof(home.help_btn));
         Button(homePage, "about_btn", new RectF(250, 390, 190, 64), "About").Bind(about, nameof(AboutPage.open));
         Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", size: 24).Bind(menu, nameof(home.score_btn));
@@ -44,13 +47,13 @@ public sealed class HomePagesPart : IScenePart
         var help = Sprite(ui, "help_pg", new RectF(20, 90, 440, 620), "panel");
         Text(help, "heading", new RectF(0, 20, 440, 50), "How to play", 36, bold: true);
         Text(help, "body", new RectF(30, 90, 380, 400), HelpText, 21, align: TextAlign.Left);
-        Button(help, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(menu, nameof(home.back_btn));
+        Button(help, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(menu, nameof(home.back_btn)).cancel = true;
 
         var tutorial = Sprite(ui, "tut_pg", new RectF(20, 90, 440, 620), "panel");
         Text(tutorial, "heading", new RectF(0, 20, 440, 50), "Tutorial", 36, bold: true);
         Text(tutorial, "body", new RectF(30, 90, 380, 330), TutorialText, 22, align: TextAlign.Left);
-        Button(tutorial, "back_btn", new RectF(30, 530, 180, 64), "Back").Bind(menu, nameof(home.back_btn));
-        Button(tutorial, "next_tutBtn", new RectF(230, 530, 180, 64), "Next", "button_play").Bind(menu, nameof(home.next_tutBtn));
+        Button(tutorial, "back_btn", new RectF(30, 530, 180, 64), "Back").Bind(menu, nameof(home.back_btn)).cancel = true;
+        Button(tutorial, "next_tutBtn", new RectF(230, 530, 180, 64), "Next", "button_play").Bind(menu, nameof(home.next_tutBtn)).autofocus = true;
 
         // Only the exit prompt is seen while this page is up.
         Sprite(ui, "exit_pg", new RectF(0, 0, 480, 800), "");
@@ -60,7 +63,7 @@ public sealed class HomePagesPart : IScenePart
         Text(aboutPage, "body", new RectF(30, 90, 380, 300),
             "Starquill\n\nA portrait endless game: steer, collect coins and power-ups, and fly as far as you can.", 22);
         Text(aboutPage, "version", new RectF(30, 420, 380, 36), "Version " + GameVersion.text, 22, color: Gold);
-        Button(aboutPage, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(about, nameof(AboutPage.close));
+        Button(aboutPage, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(about, nameof(AboutPage.close)).cancel = true;
         aboutPage.SetActive(false);
         about.about_pg = aboutPage;
 
@@ -72,7 +75,7 @@ public sealed class HomePagesPart : IScenePart
             "Coins, hearts, best scores, your leaderboard name and the daily bonus date stay on this device.\n\n" +
             "A submitted score is sent with your name, icon and an identifier of this device to the leaderboard.\n\n" +
             "Ads are chosen by an ad service that receives facts about this device.", 20, depth: 61, align: TextAlign.Left);
-        Button(privacyWindow, "close_btn", new RectF(120, 530, 200, 64), "Close", depth: 62).Bind(menu, nameof(home.privacy_close));
+        Button(privacyWindow, "close_btn", new RectF(120, 530, 200, 64), "Close", depth: 62).Bind(menu, nameof(home.privacy_close)).cancel = true;
         menu.privacy_policy_prompt = privacy;
     }
 }

@@ -22,7 +22,8 @@ public sealed class RankingBoardPart : IScenePart
         Tab(root, board, "MonthSprite", new RectF(320f, 144f, 140f, 48f), "month_unselected", "This Month", nameof(ScoreUI.OnMonthClick), PeriodCaptionSize);
 
         Text(root, "NoticeBoardText", new RectF(0f, 420f, 480f, 40f), "", 26f, depth: 20, look: TextLook.Board);
-        Button(root, "OkButton", new RectF(170f, 748f, 140f, 44f), "OK", depth: 2).Bind(board, nameof(ScoreUI.okButtonClick));
+        // Top right, where the submission panel has its close button: the bottom strip is the banner's.
+        Button(root, "OkButton", new RectF(384f, 18f, 84f, 44f), "OK", depth: 2).Bind(board, nameof(ScoreUI.okButtonClick));
     }
 
     // The period tabs are narrow: a smaller caption leaves "This Month" a margin.

@@ -30,6 +30,7 @@ public sealed class SettingsPagePart : IScenePart
         Text(window, "heading", new RectF(0, 20, 440, 50), "Settings", 36, Depth + 1, bold: true);
         settings.soundButton = Button(window, "sound_btn", new RectF(90, 90, 260, 64), "Sound: On", depth: Depth + 2)
             .Bind(settings, nameof(SettingsPage.sound_toggle));
+        settings.soundButton.autofocus = true;
         settings.musicButton = Button(window, "music_btn", new RectF(90, 165, 260, 64), "Music: On", depth: Depth + 2)
             .Bind(settings, nameof(SettingsPage.music_toggle));
         settings.volumeLabel = Text(window, "volume_lbl", new RectF(0, 250, 440, 40), "Volume", 26, Depth + 1);
@@ -44,7 +45,8 @@ public sealed class SettingsPagePart : IScenePart
         bar.Add(new VolumeSlider { bar = bar.GetComponent<ProgressBar>(), knob = knob });
 
         Text(window, "hint", new RectF(30, 395, 380, 70), HintText, 20, Depth + 1);
-        Button(window, "back_btn", new RectF(120, 486, 200, 64), "Back", depth: Depth + 2).Bind(settings, nameof(SettingsPage.close));
+        // The back key presses it, like every page's Back.
+        Button(window, "back_btn", new RectF(120, 486, 200, 64), "Back", depth: Depth + 2).Bind(settings, nameof(SettingsPage.close)).cancel = true;
         settings.page = page;
 
         if (scene.FindAnywhere("settings_btn")?.GetComponent<UiButton>() is { } open)

@@ -6,7 +6,8 @@ namespace Starquill;
 /// <summary>
 /// The settings page: sound on or off, the volume and the music, reached from the home page and from the
 /// pause prompt. On the home screen it covers the menu pages the way About does; in the run it
-/// stands in for the pause prompt and gives it back on leaving. The back key closes it. Every
+/// stands in for the pause prompt and gives it back on leaving. The back key presses its Back
+/// button, as on every page. Every
 /// change is kept at once in the player's preferences, and the labels follow them however they
 /// changed (M in the window changes them too).
 /// </summary>
@@ -38,18 +39,10 @@ public sealed class SettingsPage : Behaviour
 
     public override void Update()
     {
-        if (page is not { activeSelf: true })
+        if (page is { activeSelf: true })
         {
-            return;
+            Refresh();
         }
-
-        if (Input.backKeyDown)
-        {
-            close();
-            return;
-        }
-
-        Refresh();
     }
 
     /// <summary>Captions that follow the preferences, rewritten only when they changed.</summary>

@@ -63,6 +63,11 @@ public partial class home : Behaviour
 
     public override void Update()
     {
+        if (pause != null)
+        {
+            RunKeys();
+        }
+
         if (velmora_engine.is_active_menu)
         {
             velmora_engine.is_active_menu = false;
@@ -195,6 +200,26 @@ public partial class home : Behaviour
         Show(pause, true);
         World.LoadScene("homeScreen");
         Time.timeScale = 1f;
+    }
+
+    /// <summary>
+    /// In the run the back key, P and gamepad Start pause and the same keys resume; a window that
+    /// loses the focus pauses too, so the rocket never crashes unseen.
+    /// </summary>
+    private void RunKeys()
+    {
+        var key = Input.backKeyDown || Input.pauseKeyDown;
+        if (Shown(paused_prompt))
+        {
+            if (key)
+            {
+                resume_button();
+            }
+        }
+        else if (Shown(pause) && (key || Input.focusLost))
+        {
+            pause_button();
+        }
     }
 
     private void ShowHomePage()

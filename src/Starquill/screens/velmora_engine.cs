@@ -176,7 +176,8 @@ public partial class velmora_engine : Behaviour
             SystemBrowser.OpenURL(GameLinks.rateUs);
         }
 
-        if (PromptButton(txt_back, 320, 500))
+        // The keyboard starts on back, so Enter right after Esc never leaves the game.
+        if (PromptButton(txt_back, 320, 500, autofocus: true))
         {
             is_show_prompt = false;
             is_active_menu = true;
@@ -202,11 +203,11 @@ public partial class velmora_engine : Behaviour
         return new RectF(x * sw / 480f, y * sh / 800f, width, height);
     }
 
-    private bool PromptButton(GuiTexture texture, float x, float y)
+    private bool PromptButton(GuiTexture texture, float x, float y, bool autofocus = false)
     {
         var rect = PromptRect(texture, x, y);
         Gui.DrawTexture(rect, texture.name);
-        return Gui.Button(rect);
+        return Gui.Button(rect, autofocus);
     }
 
     private static byte UnitToByte(float unit) => (byte)Math.Clamp(MathF.Round(unit * 255f), 0f, 255f);

@@ -96,7 +96,7 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
 
     private (int code, string output) RunGame(params string[] args) => GameProcess.Run(display, args);
 
-    private static class Rocket
+    internal static class Rocket
     {
         public static bool Hull(Color c) => c.R > 205 && c.G > 205 && c.B > 210;
 

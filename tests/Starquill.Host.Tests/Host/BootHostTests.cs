@@ -83,4 +83,48 @@ public class BootHostTests : IDisposable
         Assert.Contains($"cannot use {Path.Combine(dir.path, "adconfig.json")}", log);
         Assert.Single(Directory.GetFiles(dir.path, "scores.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
     }
+
+    [Fact]
+    public void The_back_key_closes_the_best_scores_overlay_before_it_raises_the_exit_prompt()
+    {
+        using var boot = Boot("--scene", "homeScreen");
+        var rt = boot.Runtime;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                rt.Step(1f / 60f);
+            }
+        }
+
+        void Back()
+        {
+            rt.Input.backKeyDown = true;
+            Frames(1);
+        }
+
+        Frames(2);
+        if (rt.Find("dailyBonus") != null)
+        {
+            Back();  // the bonus comes first; the back key takes it
+        }
+
+        Assert.Null(rt.Find("dailyBonus"));
+        // Signed out (no start-up ran): the first press signs in, the second opens the boards.
+        rt.Press(rt.Find("score_btn")!.GetComponent<UiButton>()!);
+        Frames(1);
+        rt.Press(rt.Find("score_btn")!.GetComponent<UiButton>()!);
+        Frames(2);
+        Assert.NotNull(rt.Find(HostViews.LeaderboardName));
+        Assert.Equal("close_btn", rt.focus?.widget?.gameObject.name);
+
+        Back();
+        Frames(1);
+        Assert.Null(rt.Find(HostViews.LeaderboardName));
+        Assert.False(velmora_engine.is_show_prompt);
+        Assert.Equal("play_btn", rt.focus?.widget?.gameObject.name);  // back where it was before the overlay
+
+        Back();
+        Assert.True(velmora_engine.is_show_prompt);
+    }
 }

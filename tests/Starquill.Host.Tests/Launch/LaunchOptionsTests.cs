@@ -30,4 +30,22 @@ public class LaunchOptionsTests
     [InlineData("--headless", "--screenshot", "a.png")]
     public void Bad_arguments_are_usage_errors(params string[] args) =>
         Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
+
+    [Fact]
+    public void A_window_launch_draws_its_seed_unless_one_is_given()
+    {
+        var fresh = LaunchOptions.Parse([]);
+        fresh.DrawSeedUnlessGiven(() => 98765);
+        var given = LaunchOptions.Parse(["--seed", "1"]);
+        given.DrawSeedUnlessGiven(() => 98765);
+
+        Assert.Equal((98765, 1), (fresh.Seed, given.Seed));
+        var seeds = Enumerable.Range(0, 5).Select(_ =>
+        {
+            var o = LaunchOptions.Parse([]);
+            o.DrawSeedUnlessGiven();
+            return o.Seed;
+        });
+        Assert.True(seeds.Distinct().Count() > 1, "every launch drew the same seed");
+    }
 }

@@ -110,6 +110,28 @@ public class SubmitPanelTests
     }
 
     [Fact]
+    public void Edit_puts_the_keyboard_in_the_entry_enter_submits_and_the_back_key_closes_the_panel()
+    {
+        using var p = new Panel(lastRun: 500, storedName: "Bob");
+        p.Open();
+        p.Rig.Press("EditName");
+        p.Rig.Step();
+        Assert.True(p.Entry.focused);
+
+        // No press on the entry: what is typed goes in, Enter presses submit.
+        p.Rig.Runtime.Input.backspaces = 3;
+        p.Rig.Runtime.Input.typed = "Ann";
+        p.Rig.Runtime.Input.navigation.Add(NavKey.Submit);
+        p.Rig.Step();
+        p.Rig.AwaitAnswers();
+        Assert.Equal("Ann", p.SentForm()["name"]);
+
+        p.Rig.Runtime.Input.backKeyDown = true;
+        p.Rig.Step();
+        Assert.Equal((false, true), (p.Rig.Shown("Panel_Score"), p.Rig.Shown("SubmitScoreBtn")));
+    }
+
+    [Fact]
     public void Without_a_game_over_panel_or_controller_the_panel_still_opens_and_closes()
     {
         using var p = new Panel(lastRun: 100, scene: _ => { });

@@ -112,6 +112,7 @@ public class ExitPromptTests : IDisposable
         f.Start("startUp");
         f.Step(2);
         Assert.Equal("homeScreen", f.scene);
+        f.Press("ok_btn");  // the daily bonus, which the back key would close first
         f.Back();
         Assert.True(velmora_engine.is_show_prompt);
         Assert.True(f.Shown("exit_pg"));
@@ -138,6 +139,30 @@ public class ExitPromptTests : IDisposable
 
         Assert.Equal(1, f.host.Count("exit_Activity"));
         Assert.Equal([GameLinks.rateUs, GameLinks.moreGames], f.opened);
+    }
+
+    [Fact]
+    public void The_keyboard_reaches_the_prompts_invisible_buttons_starting_on_back()
+    {
+        ShowPrompt(720, 1280);
+        f.Step();
+        Assert.Equal(2, f.runtime.focus!.Value.guiButton);  // back, the third button placed
+
+        Keys(NavKey.Left);  // exit, in the same row
+        Keys(NavKey.Down);  // rate-us
+        Keys(NavKey.Submit);
+        Assert.Equal([GameLinks.rateUs], f.opened);
+
+        Keys(NavKey.Previous, NavKey.Submit);  // back again, Tab order wraps the other way
+        Assert.False(velmora_engine.is_show_prompt);
+        Assert.True(velmora_engine.is_active_menu);
+        Assert.Equal(0, f.host.Count("exit_Activity"));
+    }
+
+    private void Keys(params NavKey[] keys)
+    {
+        f.runtime.Input.navigation.AddRange(keys);
+        f.Step();
     }
 
     [Theory]

@@ -68,15 +68,15 @@ public class HomeMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_does_nothing_on_the_about_page()
+    public void The_back_key_closes_the_about_page_before_it_raises_the_exit_prompt()
     {
         f.Press("about_btn");
         Assert.True(f.Shown("about_pg"));
 
         f.Back();
 
-        Assert.Empty(ShownPages());
-        Assert.True(f.Shown("about_pg"));
+        Assert.Equal(["home_pg"], ShownPages());
+        Assert.False(f.Shown("about_pg"));
         Assert.False(velmora_engine.is_show_prompt);
     }
 

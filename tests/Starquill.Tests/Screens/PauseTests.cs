@@ -56,16 +56,68 @@ public class PauseTests : IDisposable
     }
 
     [Fact]
-    public void In_the_run_the_back_key_and_page_buttons_leave_everything_as_it_is()
+    public void In_the_run_page_buttons_leave_everything_as_it_is()
     {
         var menu = f.Behaviour<home>();
-        f.Back();
         menu.play_btn();
         menu.help_btn();
 
         Assert.False(velmora_engine.is_show_prompt);
         Assert.Equal("gamePlay", f.scene);
         Assert.True(f.Shown("pause"));
+    }
+
+    public static TheoryData<string, string> PauseKeys => new()
+    {
+        { "back", "back" },
+        { "pause", "pause" },
+        { "back", "pause" },
+        { "focus", "back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PauseKeys))]
+    public void Esc_P_and_focus_loss_pause_the_run_and_the_keys_resume_it(string pauseBy, string resumeBy)
+    {
+        var speed = new_generate.staticSpeed;
+        Key(pauseBy);
+        Assert.True(home.pauseYes);
+        Assert.True(f.Shown("paused_prompt"));
+
+        // The prompt stays however long the player is away.
+        f.Seconds(3);
+        Assert.True(f.Shown("paused_prompt"));
+        Key(resumeBy);
+
+        Assert.False(home.pauseYes);
+        Assert.False(f.Shown("paused_prompt"));
+        Assert.True(f.Shown("pause"));
+        Assert.Equal(speed, new_generate.staticSpeed);
+    }
+
+    [Fact]
+    public void Focus_loss_while_paused_or_crashed_changes_nothing()
+    {
+        f.Press("pause");
+        Key("focus");
+        Assert.True(f.Shown("paused_prompt"));
+        f.Press("resume_btn");
+
+        f.Any("pause").SetActive(false);
+        Key("focus");
+        Assert.False(home.pauseYes);
+    }
+
+    private void Key(string key)
+    {
+        switch (key)
+        {
+            case "back": f.runtime.Input.backKeyDown = true; break;
+            case "pause": f.runtime.Input.pauseKeyDown = true; break;
+            default: f.runtime.Input.focusLost = true; break;
+        }
+
+        f.Step();
     }
 
     [Fact]

@@ -66,6 +66,10 @@ public class WholeLoopTests : IDisposable
         f.Press("home_btn");
         Assert.Equal("homeScreen", f.scene);
         Assert.False(f.Shown("dailyBonus"));
+
+        // The game-over screen's interstitial never loads here; its prompt cannot be closed and
+        // takes the back key until its countdown ends.
+        f.Seconds(15.2f);
         f.Back();
         f.Step();
         Assert.Contains(f.runtime.Gui.Commands, c => c.texture == "exit_title");

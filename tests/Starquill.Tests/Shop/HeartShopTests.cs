@@ -175,15 +175,17 @@ public class HeartShopTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_waits_while_a_prompt_is_over_the_shop()
+    public void The_back_key_closes_the_prompt_over_the_shop_first_then_the_shop()
     {
         Open(100);
         Press("Buy_0");
 
         f.Back();
-
         Assert.True(f.Shown("Panel_StoreScreen"));
-        Assert.True(f.Shown("Panel_TransactionPromptScreen"));
+        Assert.False(f.Shown("Panel_TransactionPromptScreen"));
+
+        f.Back();
+        Assert.False(f.Shown("Panel_StoreScreen"));
     }
 
     [Fact]

@@ -1,0 +1,119 @@
+using System.Text.RegularExpressions;
+
+namespace Starquill.Desktop.Tests.Window;
+
+/// <summary>
+/// The input paths end to end: the real program under the test display, played only with X events
+/// (xdotool) as a player's keyboard or mouse would, never through the game's own input queue.
+/// </summary>
+public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<WindowDisplay>
+{
+    [DrivenFact]
+    public void The_keyboard_alone_plays_from_a_first_start_to_the_leaderboard_and_back()
+    {
+        using var game = new DrivenGame(display);
+        game.Until(() => game.Setting("isPrivacyPlicy") == "1" && game.Log().Contains("splash hidden"), "the consent prompt");
+
+        // Each new prompt or page gives the focus to its first (or main) button.
+        game.Keys("Return");
+        game.UntilScene("homeScreen");
+        Assert.Equal("0", game.Setting("isPrivacyPlicy"));
+        game.Until(() => game.Setting("CurDate3") != null, "the daily bonus");
+        game.Keys("Return");
+        game.Until(() => game.Setting("Total_Coins") != null, "the bonus paid");
+        Assert.InRange(int.Parse(game.Setting("Total_Coins")!), 200, 500);
+
+        game.Keys("Return", "Return");  // play, then the tutorial's next
+        game.UntilScene("gamePlay");
+
+        game.Keys("Escape");
+        game.Until(() => PauseLines(game) > 0, "the run paused by Esc");
+        var paused = PauseLines(game);
+        Thread.Sleep(600);
+        Assert.True(PauseLines(game) > paused, "the run did not stay paused");
+        game.Keys("Escape");
+        Thread.Sleep(300);
+        var resumed = PauseLines(game);
+        Thread.Sleep(600);
+        Assert.Equal(resumed, PauseLines(game));
+
+        // Left alone, the rocket meets a hurdle; the save-me prompt's second button declines.
+        game.Until(() => game.Log().Contains("crash"), "a crash");
+        Thread.Sleep(600);
+        game.Keys("Tab", "Return");
+        game.UntilScene("gameOver");
+        game.Until(() => game.Setting("high_scr_") != null, "the best score stored");
+
+        // The interstitial's Close is its cancel button (a skipped ad reports nothing; what follows shows it went).
+        game.Until(() => Analytics(game, "Interstitial_Android :OnNetAdsShowStart"), "the interstitial");
+        Thread.Sleep(300);
+        game.Keys("Escape");
+
+        // Play again, home, then Submit Score; the panel's Close, then the name entry.
+        game.Keys("Tab", "Tab", "Return");
+        game.Keys("Tab");
+        game.Type("Ada");
+        game.Keys("Return");
+        game.Until(() => game.Setting("NameId") == "Ada", "the name submitted with Enter");
+        Assert.Equal(game.Setting("high_scr_"), game.Setting("ScoreId"));
+
+        // Esc closes the panel and gives the focus back to Submit Score; the leaderboard is to its right.
+        game.Keys("Escape");
+        game.Keys("Right", "Return");
+        game.UntilScene("rankingBoard");
+        game.Keys("Escape");
+        game.UntilScene("homeScreen", times: 2);
+        Assert.Equal(["homeScreen", "gamePlay", "gameOver", "rankingBoard", "homeScreen"], game.Scenes());
+    }
+
+    [DrivenFact]
+    public void The_mouse_alone_starts_with_quick_clicks_and_steers_by_holding_one_side()
+    {
+        using var game = new DrivenGame(display);
+        game.Until(() => game.Setting("isPrivacyPlicy") == "1" && game.Log().Contains("splash hidden"), "the consent prompt");
+        game.Click(210, 552);  // Accept
+        game.UntilScene("homeScreen");
+        game.Until(() => game.Setting("CurDate3") != null, "the daily bonus");
+        game.Click(240, 477);  // the bonus's OK
+        game.Until(() => game.Setting("Total_Coins") != null, "the bonus paid");
+        game.Click(240, 320);  // Play
+        game.Click(320, 652);  // the tutorial's Next
+        game.UntilScene("gamePlay");
+
+        // Holding the left half steers left: the rocket leaves the middle for the left wall.
+        Thread.Sleep(300);
+        game.Hold(60, 400);
+        Thread.Sleep(500);
+        var png = game.Screenshot("steered");
+        game.Release();
+        var shot = Shot.Load(png);
+        var left = shot.Count(0, 500, 160, 640, WindowScreenshotTests.Rocket.Hull);
+        var middle = shot.Count(200, 500, 480, 640, WindowScreenshotTests.Rocket.Hull);
+        Assert.True(left > 100 && left > 2 * middle, $"rocket hull pixels: {left} on the left, {middle} in the middle and right (stars count too)");
+
+        // A quick click on the pause button pauses rather than steers.
+        game.Click(444, 86);
+        game.Until(() => PauseLines(game) > 0, "the run paused by a click");
+    }
+
+    [DrivenFact]
+    public void Losing_the_window_focus_in_a_run_pauses_it_until_the_player_resumes()
+    {
+        using var game = new DrivenGame(display, "--scene", "gamePlay");
+        Thread.Sleep(500);
+        Assert.Equal(0, PauseLines(game));
+
+        game.LoseFocus();
+        game.Until(() => PauseLines(game) > 0, "the run paused on focus loss");
+        var paused = PauseLines(game);
+        Thread.Sleep(3000);
+        Assert.True(PauseLines(game) > paused + 60, "the pause did not last");
+        Assert.DoesNotContain("crash", game.Log());
+    }
+
+    // The rocket writes this line on every paused frame.
+    private static int PauseLines(DrivenGame game) => Regex.Count(game.Log(), "pausespeed");
+
+    private static bool Analytics(DrivenGame game, string text) =>
+        File.Exists(Path.Combine(game.dataDir, "analytics.jsonl")) && File.ReadAllText(Path.Combine(game.dataDir, "analytics.jsonl")).Contains(text);
+}

@@ -28,10 +28,10 @@ public sealed class SettingsPagePart : IScenePart
         var page = Modal(ui, "settings_pg", Depth);
         var window = Sprite(page, "window", new RectF(20, 115, 440, 570), "panel", Depth);
         Text(window, "heading", new RectF(0, 20, 440, 50), "Settings", 36, Depth + 1, bold: true);
-        settings.soundButton = Button(window, "sound_btn", new RectF(90, 90, 260, 64), "Sound: On", depth: Depth + 2)
+        settings.soundButton = Button(window, "sound_btn", new RectF(40, 90, 360, 64), "Sound: On", depth: Depth + 2)
             .Bind(settings, nameof(SettingsPage.sound_toggle));
         settings.soundButton.autofocus = true;
-        settings.musicButton = Button(window, "music_btn", new RectF(90, 165, 260, 64), "Music: On", depth: Depth + 2)
+        settings.musicButton = Button(window, "music_btn", new RectF(40, 165, 360, 64), "Music: On", depth: Depth + 2)
             .Bind(settings, nameof(SettingsPage.music_toggle));
         settings.volumeLabel = Text(window, "volume_lbl", new RectF(0, 250, 440, 40), "Volume", 26, Depth + 1);
         Button(window, "volume_down", new RectF(24, 306, 64, 64), "\u2212", "button_small", Depth + 2, size: 34)

@@ -101,6 +101,47 @@ public class SettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_alone_opens_the_page_changes_it_and_leaves_it()
+    {
+        f.Start("homeScreen");
+        f.Step();
+        void Keys(params NavKey[] keys)
+        {
+            f.runtime.Input.navigation.AddRange(keys);
+            f.Step();
+        }
+
+        // The daily bonus comes first on a fresh day; its OK has the focus.
+        Assert.Equal("ok_btn", f.runtime.focus?.widget?.gameObject.name);
+        Keys(NavKey.Submit);
+
+        // Settings sits right of Privacy policy, under Share.
+        f.runtime.Focus(f.Button("privacy_btn"));
+        Keys(NavKey.Right);
+        Assert.Equal("settings_btn", f.runtime.focus?.widget?.gameObject.name);
+        Keys(NavKey.Submit);
+        f.Step();  // the ring finds the new page on the frame after the press
+        Assert.True(f.Shown("settings_pg"));
+        Assert.Equal("sound_btn", f.runtime.focus?.widget?.gameObject.name);
+
+        Keys(NavKey.Submit);
+        Assert.False(prefs.soundOn);
+        Keys(NavKey.Down, NavKey.Down);
+        Assert.Equal("volume_down", f.runtime.focus?.widget?.gameObject.name);
+        Keys(NavKey.Submit);
+        Assert.Equal(0.7f, prefs.volume, 3);
+        Keys(NavKey.Right, NavKey.Submit);
+        Assert.Equal(("volume_up", 0.8f), (f.runtime.focus?.widget?.gameObject.name, MathF.Round(prefs.volume, 3)));
+        Keys(NavKey.Down);
+        Assert.Equal("back_btn", f.runtime.focus?.widget?.gameObject.name);
+
+        f.Back();
+        Assert.False(f.Shown("settings_pg"));
+        Assert.True(f.Shown("home_pg"));
+        Assert.False(f.Shown("exit_pg"));
+    }
+
+    [Fact]
     public void Back_from_the_home_screen_returns_to_the_home_page_without_the_exit_prompt()
     {
         OpenFromHome();

@@ -1,4 +1,6 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Starquill.Benchmarks.Services;
 using Starquill.Benchmarks.Soak;
 
 namespace Starquill.Benchmarks;
@@ -7,12 +9,20 @@ public static class BenchProgram
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "soak")
+        // The soak and the score service's wrk run (bench/score-service.sh: a ceiling server and a seeder) run outside BenchmarkDotNet.
+        switch (args)
         {
-            return ParserSoak.Run(args);
+            case ["soak", ..]:
+                return ParserSoak.Run(args);
+            case ["score-ceiling", var answerFile, .. var rest]:
+                CeilingServer.Run(answerFile, rest);
+                return 0;
+            case ["score-seed", var url, var records]:
+                ScoreSeeder.Run(url, int.Parse(records, CultureInfo.InvariantCulture));
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
+                return 0;
         }
-
-        BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
-        return 0;
     }
 }

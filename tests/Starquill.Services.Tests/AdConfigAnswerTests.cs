@@ -98,7 +98,7 @@ public class AdConfigAnswerTests
         using var inter = await client.PostAsync("/sdk/inter.aspx", new FormUrlEncodedContent(GameForm));
         Assert.Equal("3#4#6~1", await inter.Content.ReadAsStringAsync());
         using var fetch = await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
-        Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+        Assert.Equal(BoardReading.EmptyBoard, await fetch.Content.ReadAsStringAsync());
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(dir.File(AdConfigFile.FileName)));
     }
 }

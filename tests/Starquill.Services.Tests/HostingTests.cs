@@ -57,8 +57,40 @@ public class HostingTests
         Assert.Equal(Path.GetFullPath("rel/dir"), settings.DataDir);
         Assert.Equal(["1076", "2001"], settings.GameIds.Order());
         Assert.Equal(("Peru", 3), (settings.Country, settings.StoresPerDevicePerMinute));
-        Assert.Throws<InvalidOperationException>(() => ServiceSettings.FromConfiguration(
+        Assert.Throws<ServiceSettingsException>(() => ServiceSettings.FromConfiguration(
             new ConfigurationBuilder().AddCommandLine(["--Scores:StoresPerDevicePerMinute", "0"]).Build()));
+    }
+
+    public static TheoryData<string[], string?, string?, int> Stores => new()
+    {
+        // arguments, STARQUILL_SCORE_STORE, connection string taken (null: SQLite), stores per address
+        { [], null, null, 60 },
+        { ["--store", "Host=db;Database=sq"], null, "Host=db;Database=sq", 60 },
+        { [], "Host=env;Database=sq", "Host=env;Database=sq", 60 },
+        { ["--store", "Host=arg;Database=sq"], "Host=env;Database=sq", "Host=arg;Database=sq", 60 },
+        { ["--Scores:StoresPerAddressPerMinute", "500"], null, null, 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void The_store_is_SQLite_unless_a_PostgreSQL_connection_string_is_given(string[] args, string? variable, string? expected, int perAddress)
+    {
+        var settings = ServiceSettings.FromConfiguration(
+            new ConfigurationBuilder().AddCommandLine(args).Build(), name => name == ServiceSettings.StoreVariable ? variable : null);
+
+        Assert.Equal((expected, perAddress), (settings.StoreConnection, settings.StoresPerAddressPerMinute));
+    }
+
+    [Theory]
+    [InlineData("scores.db")]
+    [InlineData("Database=sq")]
+    [InlineData("Host=db;Colour=blue")]
+    public void A_store_that_is_not_a_PostgreSQL_connection_string_stops_the_start(string store)
+    {
+        var error = Assert.Throws<ServiceSettingsException>(() => ServiceSettings.FromConfiguration(
+            new ConfigurationBuilder().AddCommandLine(["--store", store]).Build(), _ => null));
+
+        Assert.StartsWith("--store", error.Message);
     }
 
     [Fact]
@@ -73,7 +105,7 @@ public class HostingTests
         using var fetch = await client.PostAsync(ScoreForms.GetPath, new FormUrlEncodedContent(ScoreForms.Fetch()));
 
         Assert.Equal("3#4#6", await banner.Content.ReadAsStringAsync());
-        Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+        Assert.Equal(BoardReading.EmptyBoard, await fetch.Content.ReadAsStringAsync());
         Assert.True(File.Exists(dir.File("adconfig.json")));
         Assert.True(File.Exists(dir.File("scores.db")));
     }
@@ -112,9 +144,11 @@ public class HostingTests
     {
         using var dir = new TempFolder("starquill-services-");
         var lines = new ConcurrentQueue<string>();
-        var settings = new ServiceSettings { DataDir = dir.path, Clock = new BrokenClock() };
+        var clock = new BrokenClock();
+        var settings = new ServiceSettings { DataDir = dir.path, Clock = clock };
         await using (var services = await EmbeddedServices.StartAsync(settings, new LogLineProvider(lines.Enqueue), CancellationToken.None))
         {
+            clock.Broken = true;
             using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
             using var store = await client.PostAsync(ScoreForms.SavePath, new FormUrlEncodedContent(ScoreForms.Store()));
             Assert.Equal(HttpStatusCode.InternalServerError, store.StatusCode);
@@ -139,8 +173,11 @@ public class HostingTests
         Assert.Equal(written ? [$"services: {level} Scores: slow store: 812 ms"] : [], lines);
     }
 
+    /// <summary>Good for the start (the board loads its window), then stops when told.</summary>
     sealed class BrokenClock : TimeProvider
     {
-        public override DateTimeOffset GetUtcNow() => throw new InvalidOperationException("the clock stopped");
+        public bool Broken { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => Broken ? throw new InvalidOperationException("the clock stopped") : System.GetUtcNow();
     }
 }

@@ -76,23 +76,10 @@ public class ScoreAnswerTests
     }
 
     [Fact]
-    public async Task Every_record_of_a_device_is_kept_and_answered()
-    {
-        await using var services = await RunningServices.StartAsync();
-        await services.StoreAsync(Store(score: "10"));
-        await services.StoreAsync(Store(score: "30"));
-        await services.StoreAsync(Store(score: "20", uid: "dev-2"));
-
-        var texts = BoardReading.RecordTexts(await services.FetchAsync())!;
-
-        Assert.Equal([true, false, true], texts.Select(t => BoardReading.IsOwn(t, "dev-1")));
-    }
-
-    [Fact]
     public async Task Each_store_shows_in_the_next_fetch()
     {
         await using var services = await RunningServices.StartAsync();
-        Assert.Equal("NA", await services.FetchAsync());
+        Assert.Equal(BoardReading.EmptyBoard, await services.FetchAsync());
 
         await services.StoreAsync(Store(uid: "a", score: "10"));
         Assert.Equal(["a"], BoardReading.Records(await services.FetchAsync()).Select(r => r[4]));
@@ -116,7 +103,7 @@ public class ScoreAnswerTests
         Assert.Equal(["new"], BoardReading.Records(await services.FetchAsync()).Select(r => r[4]));
 
         services.Clock.Advance(TimeSpan.FromDays(10));
-        Assert.Equal("NA", await services.FetchAsync());
+        Assert.Equal(BoardReading.EmptyBoard, await services.FetchAsync());
     }
 
     [Fact]
@@ -125,14 +112,14 @@ public class ScoreAnswerTests
         await using var services = await RunningServices.StartAsync(s => s with { GameIds = new HashSet<string> { "1076", "2001" } });
         await services.StoreAsync(Store(gameid: "2001"));
 
-        Assert.Equal("NA", await services.FetchAsync(gameid: "1076"));
+        Assert.Equal(BoardReading.EmptyBoard, await services.FetchAsync(gameid: "1076"));
         Assert.Single(BoardReading.Records(await services.FetchAsync(gameid: "2001")));
     }
 
     [Fact]
     public async Task Stores_sent_together_are_all_kept()
     {
-        await using var services = await RunningServices.StartAsync();
+        await using var services = await RunningServices.StartAsync(s => s with { StoresPerAddressPerMinute = 1000 });
 
         await Task.WhenAll(Enumerable.Range(0, 64).Select(i => services.StoreAsync(Store(uid: "dev-" + i, score: i.ToString(CultureInfo.InvariantCulture)))));
 

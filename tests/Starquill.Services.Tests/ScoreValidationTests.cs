@@ -58,11 +58,12 @@ public class ScoreValidationTests
     public static TheoryData<string, string?, int, string> FetchFields => new()
     {
         { "gameid", null, 400, "Missing field \"gameid\"." },
-        { "gameid", "", 400, "Unknown game id." },
-        { "gameid", "1076 ", 400, "Unknown game id." },
+        { "gameid", "", 200, "NA" },
+        { "gameid", "1076 ", 200, "NA" },
+        { "gameid", "1077", 200, "NA" },
         { "uid", null, 400, "Missing field \"uid\"." },
         { "pad", new string('p', 8200), 400, "Request body is over 8 KB." },
-        { "uid", "someone-else", 200, "NA" },
+        { "uid", "someone-else", 200, BoardReading.EmptyBoard },
     };
 
     [Theory]

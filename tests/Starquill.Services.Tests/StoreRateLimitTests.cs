@@ -1,3 +1,4 @@
+using Starquill.Services.Scores;
 using Starquill.Services.Tests.Support;
 using static Starquill.Services.Tests.Support.ScoreForms;
 
@@ -19,7 +20,7 @@ public class StoreRateLimitTests
         Assert.InRange(refused.Headers.RetryAfter?.Delta ?? TimeSpan.Zero, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60));
 
         Assert.Equal((200, "OK"), await services.SendAsync(SavePath, Store(uid: "dev-2", score: "4")));
-        Assert.Equal(["4", "2", "1"], BoardReading.Records(await services.FetchAsync()).Select(r => r[0]));
+        Assert.Equal(["4", "2", "1"], BoardReading.Records(await services.FetchAsync(uid: "dev-3")).Select(r => r[0]));
     }
 
     [Fact]
@@ -30,5 +31,22 @@ public class StoreRateLimitTests
         Assert.Equal(400, (await services.SendAsync(SavePath, Store(score: "x"))).Status);
         Assert.Equal((200, "OK"), await services.SendAsync(SavePath, Store()));
         Assert.Equal(429, (await services.SendAsync(SavePath, Store())).Status);
+    }
+
+    [Fact]
+    public async Task One_address_rotating_device_ids_is_stopped_and_its_refusals_cost_no_device_allowance()
+    {
+        await using var services = await RunningServices.StartAsync(s => s with { StoresPerAddressPerMinute = 3, StoresPerDevicePerMinute = 2 });
+
+        Assert.Equal(200, (await services.SendAsync(SavePath, Store(uid: "d1"))).Status);
+        Assert.Equal(200, (await services.SendAsync(SavePath, Store(uid: "d2"))).Status);
+        Assert.Equal(200, (await services.SendAsync(SavePath, Store(uid: "d3"))).Status);
+        Assert.Equal((429, StoreRefusal.AddressMessage), await services.SendAsync(SavePath, Store(uid: "d4")));
+        Assert.Equal((429, StoreRefusal.AddressMessage), await services.SendAsync(SavePath, Store(uid: "d4")));
+
+        services.Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(200, (await services.SendAsync(SavePath, Store(uid: "d4"))).Status);
+        Assert.Equal(200, (await services.SendAsync(SavePath, Store(uid: "d4"))).Status);
+        Assert.Equal((429, StoreRefusal.DeviceMessage), await services.SendAsync(SavePath, Store(uid: "d4")));
     }
 }

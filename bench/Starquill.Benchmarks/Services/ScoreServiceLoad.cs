@@ -5,6 +5,7 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using Starquill.Services;
+using Starquill.Services.Hosting;
 
 namespace Starquill.Benchmarks.Services;
 
@@ -68,7 +69,9 @@ public class ScoreServiceLoad
     {
         dataDir = Path.Combine(Path.GetTempPath(), "starquill-bench-" + Guid.NewGuid().ToString("N"));
         var clock = Stopwatch.StartNew();
-        services = EmbeddedServices.StartAsync(dataDir).GetAwaiter().GetResult();
+        // One client sends every store, so the per-address limit is lifted.
+        var settings = new ServiceSettings { DataDir = dataDir, StoresPerAddressPerMinute = int.MaxValue };
+        services = EmbeddedServices.StartAsync(settings, warnings: null, CancellationToken.None).GetAwaiter().GetResult();
         client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients })
         {
             BaseAddress = new Uri(services.BaseUrl),

@@ -1,17 +1,18 @@
 using Microsoft.Data.Sqlite;
+using Npgsql;
 using Starquill.Services.AdConfig;
 using Starquill.Services.Scores;
 
 namespace Starquill.Services.Hosting;
 
 /// <summary>
-/// The two files in the data folder, opened side by side while the host is still being built.
-/// Standalone, a file that cannot be used stops the start with a <see cref="ServiceDataException"/>
-/// naming it. Embedded in the game, each service stands on its own: a bad "adconfig.json" gives the
+/// The two files in the data folder (or the ad file and a PostgreSQL score store), opened side by side
+/// while the host is still being built. Standalone, a file or store that cannot be used stops the start
+/// with a <see cref="ServiceDataException"/> naming it. Embedded in the game, each service stands on its own: a bad "adconfig.json" gives the
 /// default order, a damaged "scores.db" is moved aside for a fresh board, and a board that cannot be
 /// opened at all leaves only the score service off. What happened is in <see cref="Notes"/>.
 /// </summary>
-internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores, IReadOnlyList<string> Notes)
+internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore? Scores, IReadOnlyList<string> Notes)
 {
     // SQLite's answers for a file that is not, or no longer, a database.
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
@@ -54,8 +55,10 @@ internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores,
         }
     }
 
-    static ScoreStore? OpenScores(ServiceSettings settings, List<string> notes)
+    static IScoreStore? OpenScores(ServiceSettings settings, List<string> notes)
     {
+        if (settings.StoreConnection is not null)
+            return OpenShared(settings);
         var path = Path.Combine(settings.DataDir, ScoreStore.FileName);
         try
         {
@@ -94,6 +97,19 @@ internal sealed record ServiceData(AdConfiguration AdConfig, ScoreStore? Scores,
         {
             Note(notes, $"score service: cannot start a fresh {path} ({e.Message}); the leaderboard is off this session");
             return null;
+        }
+    }
+
+    static PostgresScoreStore OpenShared(ServiceSettings settings)
+    {
+        try
+        {
+            return PostgresScoreStore.Open(settings);
+        }
+        catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
+        {
+            var host = new NpgsqlConnectionStringBuilder(settings.StoreConnection).Host;
+            throw new ServiceDataException($"cannot open the PostgreSQL score store on {host}: {e.Message}", e);
         }
     }
 

@@ -25,7 +25,18 @@ internal static class ServiceRegistration
         services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().Scores
             ?? throw new InvalidOperationException("the score database is not open"));
         services.AddSingleton<ScoreBoard>();
-        services.AddSingleton<StoreRateLimiter>();
+        if (settings.StoreConnection is null)
+        {
+            services.AddSingleton<IStoreAllowance, MemoryStoreAllowance>();
+        }
+        else
+        {
+            // Other services write to the same database: the limits live there, and their stores are followed.
+            services.AddSingleton(provider => (PostgresScoreStore)provider.GetRequiredService<IScoreStore>());
+            services.AddSingleton<PostgresStoreAllowance>();
+            services.AddSingleton<IStoreAllowance>(provider => provider.GetRequiredService<PostgresStoreAllowance>());
+            services.AddHostedService<BoardFollower>();
+        }
         return services;
     }
 }

@@ -6,6 +6,8 @@ namespace Starquill.Services.Hosting;
 internal sealed record ServiceSettings
 {
     public const string DataDirKey = "data-dir";
+    public const string StoreKey = "store";
+    public const string StoreVariable = "STARQUILL_SCORE_STORE";
 
     public required string DataDir { get; init; }
 
@@ -18,16 +20,26 @@ internal sealed record ServiceSettings
     /// <summary>Stores one device may make per minute; a player submits once per finished run.</summary>
     public int StoresPerDevicePerMinute { get; init; } = 6;
 
+    /// <summary>Stores one client address may make per minute, whatever device ids it sends; room for a household or a small NAT.</summary>
+    public int StoresPerAddressPerMinute { get; init; } = 60;
+
+    /// <summary>A PostgreSQL connection string ("Host=…;Database=…"), or null for "scores.db" in the data folder.</summary>
+    public string? StoreConnection { get; init; }
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Inside the game: a bad file of one service must not take down the other (see ServiceData).</summary>
     public bool Embedded { get; init; }
 
     /// <summary>
-    /// Reads "data-dir" (from --data-dir), "Scores:GameIds" (comma separated), "Scores:Country"
-    /// and "Scores:StoresPerDevicePerMinute"; anything unset keeps its default.
+    /// Reads "data-dir" (from --data-dir), "store" (from --store, else the STARQUILL_SCORE_STORE
+    /// variable), "Scores:GameIds" (comma separated), "Scores:Country", "Scores:StoresPerDevicePerMinute"
+    /// and "Scores:StoresPerAddressPerMinute"; anything unset keeps its default.
     /// </summary>
-    public static ServiceSettings FromConfiguration(IConfiguration config)
+    public static ServiceSettings FromConfiguration(IConfiguration config) =>
+        FromConfiguration(config, Environment.GetEnvironmentVariable);
+
+    public static ServiceSettings FromConfiguration(IConfiguration config, Func<string, string?> environment)
     {
         var dataDir = config[DataDirKey];
         var settings = new ServiceSettings
@@ -48,14 +60,30 @@ internal sealed record ServiceSettings
         if (country is not null)
             settings = settings with { Country = country };
 
-        var limit = config["Scores:StoresPerDevicePerMinute"];
-        if (limit is not null)
-        {
-            if (!int.TryParse(limit, out var perMinute) || perMinute < 1)
-                throw new InvalidOperationException("Scores:StoresPerDevicePerMinute must be a whole number of at least 1.");
-            settings = settings with { StoresPerDevicePerMinute = perMinute };
-        }
+        if (PerMinute(config, "Scores:StoresPerDevicePerMinute") is { } perDevice)
+            settings = settings with { StoresPerDevicePerMinute = perDevice };
+        if (PerMinute(config, "Scores:StoresPerAddressPerMinute") is { } perAddress)
+            settings = settings with { StoresPerAddressPerMinute = perAddress };
+
+        var store = config[StoreKey];
+        if (string.IsNullOrWhiteSpace(store))
+            store = environment(StoreVariable);
+        if (!string.IsNullOrWhiteSpace(store))
+            settings = settings with { StoreConnection = Scores.PostgresScoreStore.CheckConnectionString(store) };
 
         return settings;
     }
+
+    static int? PerMinute(IConfiguration config, string key)
+    {
+        var text = config[key];
+        if (text is null)
+            return null;
+        if (!int.TryParse(text, out var perMinute) || perMinute < 1)
+            throw new ServiceSettingsException($"{key} must be a whole number of at least 1.");
+        return perMinute;
+    }
 }
+
+/// <summary>A setting the service cannot run with; the message names it, for the one line a failed start prints.</summary>
+internal sealed class ServiceSettingsException(string message, Exception? inner = null) : InvalidOperationException(message, inner);

@@ -21,7 +21,7 @@ internal static class StandaloneHosting
     /// <summary>The one line that says why the service could not start, or null for a fault of the program itself.</summary>
     public static string? StartFailure(Exception e) => e switch
     {
-        ServiceDataException => e.Message,
+        ServiceDataException or ServiceSettingsException => e.Message,
         // Kestrel's bind failure names the address: "Failed to bind to address http://…: address already in use."
         IOException { InnerException: Microsoft.AspNetCore.Connections.AddressInUseException or System.Net.Sockets.SocketException } => e.Message,
         IOException or UnauthorizedAccessException => $"cannot start: {e.Message}",

@@ -10,8 +10,8 @@ internal static class ScoreEndpoints
 {
     public static IEndpointRouteBuilder MapScores(this IEndpointRouteBuilder app)
     {
-        // Open the database now, so a bad data folder stops the start rather than the first fetch.
-        _ = app.ServiceProvider.GetRequiredService<ScoreStore>();
+        // Open the database and load the boards now, so a bad store stops the start rather than the first fetch.
+        _ = app.ServiceProvider.GetRequiredService<ScoreBoard>();
 
         var games = app.MapGroup("/unity/games")
             .AddEndpointFilter<FormBodyFilter>()
@@ -21,25 +21,30 @@ internal static class ScoreEndpoints
         return app;
     }
 
-    static ContentHttpResult Fetch(HttpRequest request, ScoreBoard board) =>
-        PlainText.Ok(board.Fetch(request.Form["gameid"].ToString()));
+    // An unknown game answers "NA" (no list) rather than an error.
+    static BoardAnswer Fetch(HttpRequest request, ScoreBoard board) =>
+        board.Fetch(request.Form["gameid"].ToString(), request.Form["uid"].ToString());
 
     // The game ignores the body of a successful store; "OK" keeps it readable by hand.
     static async Task<ContentHttpResult> Store(
-        HttpRequest request, HttpResponse response, ScoreBoard board, StoreRateLimiter limiter,
-        ServiceSettings settings, CancellationToken cancellationToken)
+        HttpContext http, ScoreBoard board, IStoreAllowance allowance, ServiceSettings settings)
     {
-        if (StoreForm.TryParse(request.Form, settings.Clock.GetUtcNow(), out var entry) is { } refusal)
+        var request = http.Request;
+        if (!settings.GameIds.Contains(request.Form["gameid"].ToString()))
+            return PlainText.BadRequest("Unknown game id.");
+
+        var now = settings.Clock.GetUtcNow();
+        if (StoreForm.TryParse(request.Form, now, out var entry) is { } refusal)
             return PlainText.BadRequest(refusal);
 
-        if (!limiter.TryTake(entry.Uid, out var retryAfter))
-        {
-            var seconds = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds));
-            response.Headers[HeaderNames.RetryAfter] = seconds.ToString(CultureInfo.InvariantCulture);
-            return PlainText.TooManyRequests("Too many scores from this device; try again in a minute.");
-        }
+        var address = http.Connection.RemoteIpAddress?.ToString() ?? "";
+        // Once taken, the store goes through even if the client hangs up: it may already count on it.
+        var limited = await allowance.TryTakeAsync(entry.Uid, address, now) ?? await board.StoreAsync(entry, address);
+        if (limited is null)
+            return PlainText.Ok("OK");
 
-        await board.StoreAsync(entry, cancellationToken);
-        return PlainText.Ok("OK");
+        var seconds = Math.Max(1, (int)Math.Ceiling(limited.RetryAfter.TotalSeconds));
+        http.Response.Headers[HeaderNames.RetryAfter] = seconds.ToString(CultureInfo.InvariantCulture);
+        return PlainText.TooManyRequests(limited.Message);
     }
 }

@@ -3,18 +3,17 @@ using Microsoft.Data.Sqlite;
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// Every score ever stored, in "scores.db" (SQLite, WAL) in the data folder. Writes go through one
-/// connection under a lock, so concurrent stores queue here instead of spinning on SQLite's busy retry;
-/// reads take pooled connections and never wait for the writer.
+/// Every score ever stored, in "scores.db" (SQLite, WAL) in the data folder. Writes come from the one
+/// group-commit writer through one connection, a batch to a transaction and so to one sync; reads take
+/// pooled connections and never wait for the writer.
 /// </summary>
-internal sealed class ScoreStore : IDisposable
+internal sealed class ScoreStore : IScoreStore
 {
     public const string FileName = "scores.db";
 
     readonly string connectionString;
     readonly SqliteConnection writer;
     readonly SqliteCommand insert;
-    readonly SemaphoreSlim writeLock = new(1, 1);
 
     ScoreStore(string connectionString, SqliteConnection writer)
     {
@@ -24,6 +23,7 @@ internal sealed class ScoreStore : IDisposable
         insert.CommandText = """
             INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
             VALUES ($game_id, $uid, $name, $score, $icon_id, $star, $client_date, $received_at)
+            RETURNING id
             """;
         foreach (var name in new[] { "$game_id", "$uid", "$name", "$score", "$icon_id", "$star", "$client_date", "$received_at" })
             insert.Parameters.Add(new SqliteParameter { ParameterName = name });
@@ -71,12 +71,15 @@ internal sealed class ScoreStore : IDisposable
         }
     }
 
-    public async Task AddAsync(ScoreEntry entry, CancellationToken cancellationToken)
+    public Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores)
     {
-        await writeLock.WaitAsync(cancellationToken);
-        try
+        var written = new Written[stores.Count];
+        using var transaction = writer.BeginTransaction();
+        insert.Transaction = transaction;
+        var p = insert.Parameters;
+        for (var i = 0; i < stores.Count; i++)
         {
-            var p = insert.Parameters;
+            var entry = stores[i].Entry;
             p[0].Value = entry.GameId;
             p[1].Value = entry.Uid;
             p[2].Value = entry.Name;
@@ -85,45 +88,42 @@ internal sealed class ScoreStore : IDisposable
             p[5].Value = entry.Star;
             p[6].Value = entry.ClientDate;
             p[7].Value = entry.ReceivedAt.ToUnixTimeMilliseconds();
-            insert.ExecuteNonQuery();
+            written[i] = new Written((long)insert.ExecuteScalar()!, null);
         }
-        finally
-        {
-            writeLock.Release();
-        }
+        transaction.Commit();
+        return Task.FromResult(written);
     }
 
-    /// <summary>The game's records received at or after <paramref name="since"/>, best score first; ties go to the earlier.</summary>
-    public List<ScoreEntry> RankedSince(string gameId, DateTimeOffset since)
+    public List<StoredScore> LoadSince(DateTimeOffset since)
     {
         using var connection = new SqliteConnection(connectionString);
         connection.Open();
         using var query = connection.CreateCommand();
         query.CommandText = """
-            SELECT uid, name, score, icon_id, star, client_date, received_at
+            SELECT id, game_id, uid, name, score, icon_id, star, client_date, received_at
             FROM scores
-            WHERE game_id = $game_id AND received_at >= $since
-            ORDER BY score DESC, received_at, id
+            WHERE received_at >= $since
+            ORDER BY id
             """;
-        query.Parameters.AddWithValue("$game_id", gameId);
         query.Parameters.AddWithValue("$since", since.ToUnixTimeMilliseconds());
 
-        var ranked = new List<ScoreEntry>();
+        var rows = new List<StoredScore>();
         using var reader = query.ExecuteReader();
         while (reader.Read())
-        {
-            ranked.Add(new ScoreEntry(
-                GameId: gameId,
-                Uid: reader.GetString(0),
-                Name: reader.GetString(1),
-                Score: reader.GetInt64(2),
-                IconId: reader.GetInt32(3),
-                Star: reader.GetInt32(4),
-                ClientDate: reader.GetString(5),
-                ReceivedAt: DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(6))));
-        }
-        return ranked;
+            rows.Add(new StoredScore(reader.GetInt64(0), Read(reader, 1)));
+        return rows;
     }
+
+    /// <summary>The eight columns from game_id to received_at, starting at <paramref name="first"/>.</summary>
+    internal static ScoreEntry Read(System.Data.Common.DbDataReader reader, int first) => new(
+        GameId: reader.GetString(first),
+        Uid: reader.GetString(first + 1),
+        Name: reader.GetString(first + 2),
+        Score: reader.GetInt64(first + 3),
+        IconId: reader.GetInt32(first + 4),
+        Star: reader.GetInt32(first + 5),
+        ClientDate: reader.GetString(first + 6),
+        ReceivedAt: DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(first + 7)));
 
     public void Dispose()
     {
@@ -131,7 +131,6 @@ internal sealed class ScoreStore : IDisposable
         writer.Dispose();
         // Pooled readers would keep the file open after the service stops.
         SqliteConnection.ClearPool(writer);
-        writeLock.Dispose();
     }
 
     static void Execute(SqliteConnection connection, string sql)

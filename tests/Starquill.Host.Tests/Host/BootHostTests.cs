@@ -75,7 +75,8 @@ public class BootHostTests : IDisposable
             Assert.Equal("OK", await client.GetStringAsync(boot.ServicesUrl + "/android/jsads1.aspx"));
             using var fetch = await client.PostAsync(boot.ServicesUrl + "/unity/games/getscore.aspx",
                 new FormUrlEncodedContent([new("gameid", "1076"), new("uid", "d1")]));
-            Assert.Equal("NA", await fetch.Content.ReadAsStringAsync());
+            // A fresh board: the empty board's one placeholder record, dated in no period.
+            Assert.Equal("0##No records yet##1##1##-##World##World##no date", await fetch.Content.ReadAsStringAsync());
         }
 
         var log = File.ReadAllText(Path.Combine(dir.path, "starquill.log"));

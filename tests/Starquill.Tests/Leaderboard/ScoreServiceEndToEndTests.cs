@@ -43,6 +43,38 @@ public class ScoreServiceEndToEndTests
         Assert.Equal("1:Eve 2:Ann", rig.Rows());
     }
 
+    [Fact]
+    public async Task A_board_with_no_records_says_No_Record_Found_in_every_view_and_period()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "starquill-board-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var services = await EmbeddedServices.StartAsync(dataDir);
+            using var rig = new LeaderboardRig(services.BaseUrl, DateTime.Now);
+            rig.Start("rankingBoard");
+            rig.Step();
+            rig.AwaitAnswers();
+
+            var seen = new List<string>();
+            foreach (var view in new[] { WorldTab, TopTenTab })
+            {
+                rig.Press(view);
+                foreach (var period in new[] { TodayTab, WeekTab, MonthTab })
+                {
+                    rig.Press(period);
+                    seen.Add($"{rig.Rows()}|{rig.Notice()}");
+                }
+            }
+
+            Assert.All(seen, shown => Assert.Equal("|No Record Found", shown));
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     static async Task StoreFromAnotherDevice(string baseUrl, int score)
     {
         using var http = new HttpClient();

@@ -1,0 +1,24 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Starquill.Benchmarks.Services;
+
+/// <summary>
+/// The stack's ceiling: ASP.NET Core answering the fetch path with fixed bytes (a saved answer of the
+/// real service) and the store path with "OK", with no form, board, disk or filter in the way.
+/// Run: Starquill.Benchmarks score-ceiling ANSWER_FILE --urls http://127.0.0.1:PORT
+/// </summary>
+public static class CeilingServer
+{
+    public static void Run(string answerFile, string[] args)
+    {
+        var bytes = File.ReadAllBytes(answerFile);
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        var app = builder.Build();
+        app.MapPost("/unity/games/getscore.aspx", () => Results.Bytes(bytes, "text/plain; charset=utf-8"));
+        app.MapPost("/unity/games/savescore.aspx", () => Results.Text("OK", "text/plain; charset=utf-8"));
+        app.Run();
+    }
+}

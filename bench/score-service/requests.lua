@@ -1,0 +1,25 @@
+-- Fetches and stores mixed: STORES (default 0.1) of the requests are stores, each from a device
+-- never seen before, so the per-device limit never applies. STORES=1 sends only stores.
+local threads = 0
+function setup(thread)
+  threads = threads + 1
+  thread:set("tid", threads)
+end
+
+local run = os.getenv("RUN") or "r"
+local share = tonumber(os.getenv("STORES") or "0.1")
+local headers = { ["Content-Type"] = "application/x-www-form-urlencoded" }
+local n = 0
+function init(args)
+  math.randomseed(tid * 7919)
+end
+
+function request()
+  n = n + 1
+  if share >= 1 or math.random() < share then
+    local body = "gameid=1076&name=Pilot&score=" .. ((n * 7919 + tid * 104729) % 100000) ..
+      "&iconid=3&star=4&uid=" .. run .. "-" .. tid .. "-" .. n .. "&date=12%2F24%2F2026+03%3A00%3A00"
+    return wrk.format("POST", "/unity/games/savescore.aspx", headers, body)
+  end
+  return wrk.format("POST", "/unity/games/getscore.aspx", headers, "gameid=1076&uid=bench-reader")
+end

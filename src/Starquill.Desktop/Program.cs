@@ -18,6 +18,18 @@ public static class Program
             return 2;
         }
 
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Help);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Starquill {GameVersion.text}");
+            return 0;
+        }
+
         try
         {
             if (options.PrintSettings)

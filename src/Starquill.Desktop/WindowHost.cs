@@ -192,16 +192,18 @@ public static class WindowHost
             return 1;
         }
 
-        Console.WriteLine(ScreenshotLine(path, frames, window.box.pixelWidth, window.box.pixelHeight));
+        Console.WriteLine(ScreenshotLine(path, frames, window.box.pixelWidth, window.box.pixelHeight, window.outputVolume));
         return 0;
     }
 
-    internal static string ScreenshotLine(string path, int frames, int width, int height) => JsonLine.Write(json =>
+    /// <summary>The screenshot's line: its path and size, and the volume the sounds played at when it was taken.</summary>
+    internal static string ScreenshotLine(string path, int frames, int width, int height, float volume) => JsonLine.Write(json =>
     {
         json.WriteString("screenshot", path);
         json.WriteNumber("frames", frames);
         json.WriteNumber("width", width);
         json.WriteNumber("height", height);
+        json.WriteNumber("volume", MathF.Round(volume, 2));
     });
 
     private static int Bench(GameWindow window, Runtime runtime, int frames)

@@ -1,5 +1,6 @@
 using Starquill.Engine;
 using Starquill.Host.Ads;
+using Starquill.Host.Preferences;
 
 namespace Starquill.Host;
 
@@ -81,6 +82,7 @@ public sealed class GameBoot : IDisposable
             Log.OpenFile(boot.DataDir);
             GameStatics.ResetToProcessStart();
             platform.device.Init(boot.DataDir);
+            platform.preferences = PreferencesFile.Load(boot.DataDir);
             if (platform.http.Timeout != options.HttpTimeout)
             {
                 // The process's shared hub stays as it is for other platforms; this one gets its own limit.

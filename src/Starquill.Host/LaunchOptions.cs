@@ -10,6 +10,26 @@ public sealed class LaunchOptions
         "[--headless --seconds S] [--screenshot PATH --frames N] [--bench-frames N] " +
         "[--services-url URL] [--http-timeout S] [--ad-sim FILE] [--print-settings]";
 
+    /// <summary>What --help prints: the usage line and a line on each option.</summary>
+    public const string Help =
+        Usage + "\n\n" +
+        "  --data-dir DIR       where settings, scores and logs are kept\n" +
+        "  --scene NAME         start in this scene (startUp, homeScreen, gamePlay, gameOver, rankingBoard)\n" +
+        "  --seed N             the seed of the run's random draws\n" +
+        "  --autoplay           let the autopilot play\n" +
+        "  --headless           run without a window for --seconds S and print one JSON line\n" +
+        "  --screenshot PATH    draw --frames N frames, save the last as a PNG and exit\n" +
+        "  --bench-frames N     time N frames of autoplay and print one JSON line\n" +
+        "  --services-url URL   the score and ad configuration services (default: built in)\n" +
+        "  --ad-sim FILE        fill and latency of the simulated ad networks\n" +
+        "  --print-settings     print the stored settings as JSON and exit\n" +
+        "  --help, --version    print this help or the version and exit\n\n" +
+        "In the window: arrow keys or A/D steer, Esc goes back, M mutes, F11 or Alt+Enter toggles fullscreen.";
+
+    public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
     public string? DataDir { get; private set; }
 
     public string? Scene { get; private set; }
@@ -117,6 +137,8 @@ public sealed class LaunchOptions
                     break;
                 case "--ad-sim": o.AdSimFile = Value(); break;
                 case "--print-settings": o.PrintSettings = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 default: throw new UsageException($"unknown argument '{a}'");
             }
         }

@@ -16,6 +16,13 @@ public sealed class SoundBank : IDisposable
     private readonly Dictionary<string, (Sound[] voices, int next)> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly bool _ready;
+    private readonly Random _pitch = new(7);
+    private float _volume = 1f;
+    private Sound _music;
+    private bool _musicLoaded;
+
+    // The music sits well under the effects.
+    private const float MusicLevel = 0.35f;
 
     public SoundBank()
     {
@@ -37,9 +44,48 @@ public sealed class SoundBank : IDisposable
         {
             _sounds[name] = (Load(make()), 0);
         }
+
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(SoundSynth.Music(), SoundSynth.SampleRate));
+        _music = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        Raylib.SetSoundVolume(_music, MusicLevel);
+        _musicLoaded = true;
+    }
+
+    /// <summary>Keeps the music loop going while it is wanted, and stops it when not (off, or muted).</summary>
+    public void Music(bool on)
+    {
+        if (!_musicLoaded)
+        {
+            return;
+        }
+
+        var playing = Raylib.IsSoundPlaying(_music);
+        if (on && !playing)
+        {
+            Raylib.PlaySound(_music);
+        }
+        else if (!on && playing)
+        {
+            Raylib.StopSound(_music);
+        }
     }
 
     public bool ready => _ready;
+
+    /// <summary>The master volume every sound plays at, 0 to 1 (0 is muted); kept even without a device.</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_ready)
+            {
+                Raylib.SetMasterVolume(_volume);
+            }
+        }
+    }
 
     public void Play(string name)
     {
@@ -60,7 +106,14 @@ public sealed class SoundBank : IDisposable
             entry = _sounds[name];
         }
 
-        Raylib.PlaySound(entry.voices[entry.next]);
+        var voice = entry.voices[entry.next];
+        if (SoundSynth.VariedPitch.Contains(name))
+        {
+            // A run of coins should sparkle, not drone: each one a few percent higher or lower.
+            Raylib.SetSoundPitch(voice, 0.94f + (0.12f * _pitch.NextSingle()));
+        }
+
+        Raylib.PlaySound(voice);
         _sounds[name] = (entry.voices, (entry.next + 1) % entry.voices.Length);
     }
 
@@ -112,6 +165,11 @@ public sealed class SoundBank : IDisposable
         }
 
         _sounds.Clear();
+        if (_musicLoaded)
+        {
+            Raylib.UnloadSound(_music);
+        }
+
         Raylib.CloseAudioDevice();
     }
 }

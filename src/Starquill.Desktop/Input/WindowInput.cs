@@ -217,6 +217,14 @@ public sealed class WindowInput : IDisposable
         {
             _steering = false;
         }
+
+        // A drag (the volume slider) follows the pointer anywhere, even out over the bars.
+        input.pointerHeld = pointerHeld;
+        if (pointerHeld && !input.pointerDown)
+        {
+            input.pointerX = gx;
+            input.pointerY = gy;
+        }
     }
 
     public void Dispose() => _x11?.Dispose();

@@ -23,6 +23,8 @@ public sealed class GameWindow : IDisposable
     private readonly WindowInput _input = new();
     private SoundBank? _sounds;
     private bool _shown;
+    private int _appliedPreferences = -1;
+    private float _volume = 1f;
 
     /// <summary>
     /// The window for a runtime; <paramref name="sprites"/> and <paramref name="fonts"/> may come
@@ -63,6 +65,9 @@ public sealed class GameWindow : IDisposable
     public void Frame(string? screenshot = null)
     {
         var dt = Raylib.GetFrameTime();
+        var prefs = GamePlatform.current.preferences;
+        ShortcutKeys.Read(prefs, typing: _runtime.focusedField != null);
+        ApplyPreferences(prefs);
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.screenWidth = box.pixelWidth;
         _runtime.screenHeight = box.pixelHeight;
@@ -73,6 +78,11 @@ public sealed class GameWindow : IDisposable
         _runtime.Step(dt);
         lastUpdateUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
 
+        // A loop that ended starts again (the sound has no loop flag of its own).
+        if (_sounds != null || prefs.musicPlays)
+        {
+            Sounds().Music(prefs.musicPlays);
+        }
         foreach (var s in _runtime.Sounds.Items)
         {
             Sounds().Play(s.name);
@@ -102,12 +112,35 @@ public sealed class GameWindow : IDisposable
         if (!_shown)
         {
             _shown = true;
+            // The icon waits for the first frame too: painting it is not worth holding the window back.
+            WindowMode.SetIcon();
             Sounds();
             afterFirstFrame?.Invoke();
         }
     }
 
-    private SoundBank Sounds() => _sounds ??= new SoundBank();
+    // The sound device opens after the first frame (or at the first sound), so volume waits here until then.
+    private SoundBank Sounds() => _sounds ??= new SoundBank { volume = _volume };
+
+    /// <summary>The master volume the sounds play at this frame (0 while muted).</summary>
+    public float outputVolume => _sounds?.volume ?? _volume;
+
+    /// <summary>Puts the window and the sound in line with the player's choices, once per change.</summary>
+    private void ApplyPreferences(PlayerPreferences prefs)
+    {
+        if (prefs.version == _appliedPreferences)
+        {
+            return;
+        }
+
+        _appliedPreferences = prefs.version;
+        WindowMode.Apply(prefs.fullscreen);
+        _volume = prefs.outputVolume;
+        if (_sounds != null)
+        {
+            _sounds.volume = _volume;
+        }
+    }
 
     public void Dispose()
     {

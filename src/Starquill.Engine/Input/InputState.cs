@@ -26,6 +26,9 @@ public sealed class InputState
 
     public bool pointerDown;
 
+    /// <summary>The button or finger is down (this frame's press or one held from before); while it is, the pointer's place follows it.</summary>
+    public bool pointerHeld;
+
     public float pointerX;
 
     public float pointerY;
@@ -62,6 +65,18 @@ public static class Input
     public static float accelerationX => Runtime.Current.Input.accelerationX;
 
     public static bool pointerDown => Runtime.Current.Input.pointerDown;
+
+    public static bool pointerHeld => Runtime.Current.Input.pointerHeld;
+
+    /// <summary>Where the pointer was last pressed or held, on the reference screen.</summary>
+    public static (float x, float y) pointerPosition
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            return rt.ToReference(rt.Input.pointerX, rt.Input.pointerY);
+        }
+    }
 
     /// <summary>True in the desktop build: steering reads the horizontal axis rather than the tilt.</summary>
     public static bool useHorizontalAxis => Runtime.Current.useHorizontalAxis;

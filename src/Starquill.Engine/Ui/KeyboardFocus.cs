@@ -94,7 +94,7 @@ internal sealed class KeyboardFocus
                     var at = IndexOfCurrent();
                     var step = key == NavKey.Next ? 1 : -1;
                     var next = at < 0 ? (key == NavKey.Next ? 0 : _targets.Count - 1) : (at + step + _targets.Count) % _targets.Count;
-                    Set(_targets[next], presses);
+                    Move(_targets[next], presses);
                 }
 
                 break;
@@ -104,7 +104,7 @@ internal sealed class KeyboardFocus
                 {
                     if (_targets.Count > 0)
                     {
-                        Set(_targets[0], presses);
+                        Move(_targets[0], presses);
                     }
 
                     break;
@@ -113,10 +113,21 @@ internal sealed class KeyboardFocus
                 var i = FocusOrder.Nearest(from.rect, key, _targets);
                 if (i >= 0)
                 {
-                    Set(_targets[i], presses);
+                    Move(_targets[i], presses);
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>A move of the focus by a key: it goes there, with the soft menu tick when it went somewhere new.</summary>
+    private void Move(FocusTarget target, PressDelivery presses)
+    {
+        var moved = _current is not { } from || !from.Same(target);
+        Set(target, presses);
+        if (moved)
+        {
+            UiSounds.FocusMoved(_runtime);
         }
     }
 

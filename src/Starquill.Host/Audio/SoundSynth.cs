@@ -2,7 +2,8 @@ namespace Starquill.Host.Audio;
 
 /// <summary>
 /// The game's sound effects, made from oscillators and noise at start (no sound files): a crash,
-/// a click, a coin chime, a power-up sweep, the save fanfare, a reward jingle and the bonus arpeggio.
+/// a click, a coin tick, a power-up sweep and its falling end, a heart, the save fanfare, a reward
+/// jingle, the bonus arpeggio, the game-over fall, the new-best fanfare and the soft menu move.
 /// Every effect is short, starts and ends at silence and peaks below full scale.
 /// </summary>
 public static class SoundSynth
@@ -19,7 +20,15 @@ public static class SoundSynth
         ["save"] = Save,
         ["reward"] = Reward,
         ["bonus"] = Bonus,
+        ["power_end"] = PowerEnd,
+        ["heart"] = Heart,
+        ["gameover"] = GameOver,
+        ["best"] = Best,
+        ["menu_move"] = MenuMove,
     };
+
+    /// <summary>Sounds heard in quick runs, played a little higher or lower each time.</summary>
+    public static readonly IReadOnlySet<string> VariedPitch = new HashSet<string>(StringComparer.Ordinal) { "coin" };
 
     public static float[] Crash()
     {
@@ -53,7 +62,20 @@ public static class SoundSynth
         return Normalise(s, 0.5f);
     }
 
-    public static float[] Coin() => Notes(0.6f, 0.22f, (988f, 0f), (1319f, 0.07f));
+    /// <summary>A short bright tick that rises as it fades.</summary>
+    public static float[] Coin() => Sweep(0.09f, 1500f, 2600f, 0.45f, 40f);
+
+    /// <summary>The power-up sweep run backwards and softer: the boost is over.</summary>
+    public static float[] PowerEnd() => Sweep(0.35f, 1200f, 280f, 0.4f, 5f);
+
+    public static float[] Heart() => Notes(0.55f, 0.28f, (587f, 0f), (880f, 0.1f));
+
+    public static float[] GameOver() => Notes(0.55f, 0.5f, (523f, 0f), (440f, 0.18f), (349f, 0.36f), (262f, 0.54f));
+
+    public static float[] Best() => Notes(0.65f, 0.45f, (523f, 0f), (659f, 0.1f), (784f, 0.2f), (1047f, 0.3f), (1319f, 0.42f), (1568f, 0.42f));
+
+    /// <summary>A soft, low blip for a focus move: heard often, so it must not tire.</summary>
+    public static float[] MenuMove() => Sweep(0.05f, 660f, 720f, 0.3f, 70f);
 
     public static float[] Power()
     {
@@ -77,6 +99,48 @@ public static class SoundSynth
     public static float[] Reward() => Notes(0.65f, 0.35f, (784f, 0f), (988f, 0.11f), (1175f, 0.22f), (1568f, 0.33f));
 
     public static float[] Bonus() => Notes(0.6f, 0.25f, (659f, 0f), (784f, 0.07f), (988f, 0.14f), (1319f, 0.21f), (1568f, 0.28f));
+
+    /// <summary>
+    /// The quiet music loop: four soft chords (A minor, F, C, G) of two seconds each, every one
+    /// swelling in and out, so the loop joins itself without a seam. Played well under the effects.
+    /// </summary>
+    public static float[] Music()
+    {
+        (float root, float third, float fifth)[] chords = [(220f, 261.63f, 329.63f), (174.61f, 220f, 261.63f), (130.81f, 164.81f, 196f), (196f, 246.94f, 293.66f)];
+        const float chordSeconds = 2f;
+        var per = Samples(chordSeconds);
+        var s = new float[per * chords.Length];
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var (root, third, fifth) = chords[c];
+            for (var i = 0; i < per; i++)
+            {
+                var t = i / (float)SampleRate;
+                var swell = MathF.Pow(MathF.Sin(MathF.PI * t / chordSeconds), 2f);
+                var tone = MathF.Sin(MathF.Tau * root * t) + (0.7f * MathF.Sin(MathF.Tau * third * t)) + (0.6f * MathF.Sin(MathF.Tau * fifth * t))
+                    + (0.3f * MathF.Sin(MathF.Tau * root * 0.5f * t));
+                s[(c * per) + i] = tone * swell;
+            }
+        }
+
+        return Normalise(s, 0.3f);
+    }
+
+    /// <summary>A sine gliding from one pitch to another over <paramref name="length"/> seconds.</summary>
+    private static float[] Sweep(float length, float from, float to, float peak, float decay)
+    {
+        var n = Samples(length);
+        var s = new float[n];
+        var phase = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            phase += MathF.Tau * (from + ((to - from) * t / length)) / SampleRate;
+            s[i] = (MathF.Sin(phase) + (0.2f * MathF.Sin(2f * phase))) * Envelope(t, 0.002f, length, decay);
+        }
+
+        return Normalise(s, peak);
+    }
 
     /// <summary>Bell-like notes, each (frequency, start time), ringing for <paramref name="ring"/> seconds.</summary>
     private static float[] Notes(float peak, float ring, params (float freq, float at)[] notes)

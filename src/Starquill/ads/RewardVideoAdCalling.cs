@@ -50,8 +50,12 @@ public partial class RewardVideoAdCalling : Behaviour
         }
 
         amountForVideo = World.activeScene == "home" ? 50 : 1;
-        SetText("videoBg/videoAmount", amountForVideo.ToString(CultureInfo.InvariantCulture));
+        SetText("videoBg/videoAmount", AmountInWords(amountForVideo));
     }
+
+    /// <summary>What the reward is, in words: "1 coin", "50 coins".</summary>
+    public static string AmountInWords(int amount) =>
+        amount.ToString(CultureInfo.InvariantCulture) + (amount == 1 ? " coin" : " coins");
 
     /// <summary>OK of the reward prompt: the amount goes to "Total_money".</summary>
     public void videoOkyBtn()

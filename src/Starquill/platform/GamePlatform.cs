@@ -49,6 +49,9 @@ public sealed class GamePlatform
     /// <summary>Opens a link in the system browser; null when the host has none (links go nowhere).</summary>
     public Action<string>? openLink { get; set; }
 
+    /// <summary>The player's window and sound choices; the host loads and keeps them.</summary>
+    public PlayerPreferences preferences { get; set; } = new();
+
     /// <summary>The hub the game's requests go through; the host pumps it once per frame.</summary>
     public HttpHub http { get; set; } = ProcessHub.Value;
 

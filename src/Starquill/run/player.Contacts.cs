@@ -27,6 +27,7 @@ public partial class player
             current_coin += isDoubleCoinsPowerActive ? 2 : 1;
             SetText(coin_no, Decimal(current_coin));
             BankLateCoin();
+            Play(coin_sound);
             // The next frame step bursts it, so it shows before it goes.
             isCoin = true;
         }
@@ -35,6 +36,7 @@ public partial class player
         {
             World.Destroy(g);
             RunningStep() *= 1.5f;
+            Play(power_sound);
             StartRoutine(nameof(speed_Up), speed_Up());
         }
 
@@ -74,6 +76,7 @@ public partial class player
             total_hrt += 1;
             Settings.WriteInt("TotalHearts", total_hrt);
             SetText(total_heart, Decimal(total_hrt));
+            Play(heart_sound);
             World.Destroy(g);
         }
 
@@ -104,6 +107,7 @@ public partial class player
         }
 
         progress_bar?.SetActive(true);
+        Play(power_sound);
         StartRoutine(nameof(progress_), progress_());
         StartRoutine(timerName, timer);
     }
@@ -135,6 +139,7 @@ public partial class player
         SetHurdleColliders(false);
         yield return Wait10;
         SetHurdleColliders(true);
+        Play(power_end_sound);
         StopRoutine(nameof(freeMove));
     }
 
@@ -142,6 +147,7 @@ public partial class player
     {
         yield return Wait10;
         isDoubleCoinsPowerActive = false;
+        Play(power_end_sound);
         StopRoutine(nameof(coin_Double));
     }
 
@@ -149,6 +155,7 @@ public partial class player
     {
         yield return Wait10;
         isMagnetPowerActive = false;
+        Play(power_end_sound);
         StopRoutine(nameof(magnet_power));
     }
 
@@ -156,6 +163,7 @@ public partial class player
     {
         yield return Wait10;
         isScoreMultiple = false;
+        Play(power_end_sound);
         StopRoutine(nameof(score_multiplayer));
     }
 

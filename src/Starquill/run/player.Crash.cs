@@ -134,6 +134,7 @@ public partial class player
         StopRoutine(nameof(GameOver));
         StopRoutine(nameof(save_me));
         StartSpawnersAndSchedule();
+        Play(save_sound);
     }
 
     /// <summary>The 0.3 s after a save in which nothing can hit the rocket.</summary>

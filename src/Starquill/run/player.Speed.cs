@@ -27,6 +27,7 @@ public partial class player
         StopRoutine(nameof(blink_background));
         blinkbackground?.SetActive(false);
         RunningStep() /= 1.5f;
+        Play(power_end_sound);
         StopRoutine(nameof(speed_Up));
     }
 

@@ -41,6 +41,13 @@ public partial class player : Behaviour
     public SceneObject? blinkbackground;
     public string die_sound = "";
     public string btn_sound = "";
+
+    // The run's own sounds: a pickup of each kind, a power-up running out, a save.
+    public string coin_sound = "";
+    public string power_sound = "";
+    public string power_end_sound = "";
+    public string heart_sound = "";
+    public string save_sound = "";
     public float SpeedAtSaveMe;
 
     private bool _pauseLogged;
@@ -165,6 +172,8 @@ public partial class player : Behaviour
             label.text = text;
         }
     }
+
+    private void Play(string clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

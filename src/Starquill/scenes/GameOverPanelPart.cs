@@ -27,6 +27,18 @@ public sealed class GameOverPanelPart : IScenePart
         Text(card, "coins_caption", new RectF(30, 205, 170, 50), "Coins", 28, depth: 2, align: TextAlign.Left);
         Text(card, "totalCoins", new RectF(180, 205, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
 
+        var badge = Sprite(panel, "new_best", new RectF(150, 152, 180, 44), "badge", depth: 4);
+        Text(badge, "text", new RectF(0, 4, 180, 40), "New best!", 26, depth: 5, bold: true);
+        var burst = holder.Add(new StarBurst { origin = badge.GetComponent<Widget>()!.rect });
+        for (var i = 0; i < 18; i++)
+        {
+            var star = new SpriteWidget { spriteName = "star", depth = 6, rect = new RectF(0, 0, 26, 26) };
+            Widget(panel, "burst_star", star.rect, star);
+            burst.stars.Add(star);
+        }
+
+        holder.Add(new NewBestBadge { badge = badge, burst = burst });
+
         // Everything that takes a press stays above y 730: a banner may fill the bottom strip.
         Button(panel, "replay_btn", new RectF(50, 500, 180, 66), "Play again", "button_play", size: 26).Bind(over, nameof(game_Over.replay_btn));
         Button(panel, "home_btn", new RectF(250, 500, 180, 66), "Home").Bind(over, nameof(game_Over.main_btn));

@@ -37,10 +37,12 @@ public sealed class GamePlayPausePart : IScenePart
         menu.pause = pause;
 
         var prompt = Modal(ui, "paused_prompt", depth: 60);
-        var window = Sprite(prompt, "window", new RectF(60, 260, 360, 280), "panel", depth: 60);
+        var window = Sprite(prompt, "window", new RectF(60, 225, 360, 350), "panel", depth: 60);
         Text(window, "heading", new RectF(0, 25, 360, 50), "Paused", 40, depth: 61, bold: true);
         Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", "button_play", depth: 62).Bind(menu, nameof(home.resume_button)).cancel = true;
-        Button(window, "home_btn", new RectF(80, 185, 200, 64), "Home", depth: 62).Bind(menu, nameof(home.main_button));
+        // Bound by the settings page's part.
+        Button(window, "settings_btn", new RectF(80, 180, 200, 64), "Settings", depth: 62);
+        Button(window, "home_btn", new RectF(80, 260, 200, 64), "Home", depth: 62).Bind(menu, nameof(home.main_button));
         menu.paused_prompt = prompt;
     }
 }

@@ -9,6 +9,7 @@ public sealed class GamePlayScene : GameScene
     [
         new RunPart(),
         new GamePlayPausePart(),
+        new SettingsPagePart(),
         new HeartShopPart(),
     ];
 }

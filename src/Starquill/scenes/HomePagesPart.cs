@@ -38,7 +38,9 @@ public sealed class HomePagesPart : IScenePart
         Button(homePage, "about_btn", new RectF(250, 390, 190, 64), "About").Bind(about, nameof(AboutPage.open));
         Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", size: 24).Bind(menu, nameof(home.score_btn));
         Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share").Bind(menu, nameof(home.share));
-        Button(homePage, "privacy_btn", new RectF(140, 560, 200, 48), "Privacy policy", "button_small", size: 20).Bind(menu, nameof(home.privacy_open));
+        Button(homePage, "privacy_btn", new RectF(40, 560, 190, 48), "Privacy policy", "button_small", size: 20).Bind(menu, nameof(home.privacy_open));
+        // Bound by the settings page's part.
+        Button(homePage, "settings_btn", new RectF(250, 560, 190, 48), "Settings", "button_small", size: 20);
         Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
         Sprite(homePage, "VideoButtonAnchor", new RectF(140, 625, 200, 60), "");
 
@@ -60,6 +62,7 @@ public sealed class HomePagesPart : IScenePart
         Text(aboutPage, "heading", new RectF(0, 20, 440, 50), "About", 36, bold: true);
         Text(aboutPage, "body", new RectF(30, 90, 380, 300),
             "Starquill\n\nA portrait endless game: steer, collect coins and power-ups, and fly as far as you can.", 22);
+        Text(aboutPage, "version", new RectF(30, 420, 380, 36), "Version " + GameVersion.text, 22, color: Gold);
         Button(aboutPage, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(about, nameof(AboutPage.close)).cancel = true;
         aboutPage.SetActive(false);
         about.about_pg = aboutPage;

@@ -8,6 +8,7 @@ public sealed class HomeScreenScene : GameScene
     public override IReadOnlyList<IScenePart> Parts { get; } =
     [
         new HomePagesPart(),
+        new SettingsPagePart(),
         new DailyBonusPart(),
         new RewardVideoButtonPart(),
         new HomeScreenLeaderboardPart(),

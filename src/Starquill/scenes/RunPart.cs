@@ -39,6 +39,11 @@ public sealed class RunPart : IScenePart
             power = [.. RunTemplates.PowerUps],
             die_sound = "die",
             btn_sound = "button",
+            coin_sound = "coin",
+            power_sound = "power",
+            power_end_sound = "power_end",
+            heart_sound = "heart",
+            save_sound = "save",
         };
         Bind(prompts.save, "save_btn", controller, nameof(player.save_btn));
         Bind(prompts.save, "no_btn", controller, nameof(player.no_btn));
@@ -95,12 +100,19 @@ public sealed class RunPart : IScenePart
 
         Widget(ui, "blinkbackground", new RectF(0, 0, 480, 800), new SpriteWidget { spriteName = "blinkbackground", color = new Rgba(255, 255, 255, 90), depth = -10 });
 
+        // A dark strip under the counters, so hurdles, coins and stars passing beneath never wash the numbers out.
+        Widget(ui, "hud_strip", new RectF(0, 0, 480, 82), new SpriteWidget { spriteName = "hud_strip", depth = -5 });
         Widget(ui, "coin_icon", new RectF(14, 14, 34, 34), new SpriteWidget { spriteName = "coin" });
         Widget(ui, "coin_no", new RectF(54, 12, 130, 38), new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Left });
         Widget(ui, "score", new RectF(165, 8, 150, 46), new Label { text = "0", fontSize = 40, bold = true, outline = Rgba.Black });
         Widget(ui, "heart_no", new RectF(296, 12, 130, 38), new Label { text = "0", fontSize = 30, bold = true, align = TextAlign.Right });
         Widget(ui, "heart_icon", new RectF(432, 14, 34, 34), new SpriteWidget { spriteName = "heart" });
         Widget(ui, "pause", new RectF(420, 62, 48, 48), new UiButton { sprite = "pause", depth = 5 });
+        var best = new Label { text = "", fontSize = 17, bold = true, color = WidgetBuilder.Gold, outline = Rgba.Black };
+        Widget(ui, "best_lbl", new RectF(100, 50, 280, 22), best);
+        var flash = new Label { text = "New best!", fontSize = 34, bold = true, color = WidgetBuilder.Gold, outline = Rgba.Black, depth = 6 };
+        Widget(ui, "new_best_flash", new RectF(0, 96, 480, 48), flash);
+        ui.Add(new BestScoreHud { best_lbl = best, flash = flash });
 
         var bar = Widget(ui, "progress_bar", new RectF(110, 70, 280, 16), new ProgressBar { fillColor = new Rgba(255, 204, 51) });
         Widget(bar, "img", new RectF(-46, -12, 40, 40), new SpriteWidget { spriteName = "magnet" });

@@ -135,6 +135,9 @@ public partial class home : Behaviour
         Show(exit_pg, false);
     }
 
+    /// <summary>The settings page covers the menu pages as About does.</summary>
+    public void settings_btn() => about_btn();
+
     public void back_btn()
     {
         Click();

@@ -15,6 +15,9 @@ public partial class StoreScript : Behaviour
     public const string RowTemplate = "StorePrefab/SetOfStore";
     public const string EmptyCartText = "Add item to your\ncart first.";
     public const string BoughtText = "Items Bought\nsuccessfully.";
+    public const string NotForSaleText = "Coin packages are not\nsold in this version.";
+    public const string CoinsLeftCaption = "Coins left:";
+    public const string CoinsShortCaption = "Coins short:";
 
     public int StoreSetLength = 10;
 
@@ -64,6 +67,9 @@ public partial class StoreScript : Behaviour
 
     public Label? TotalCoinStatusPrice;
 
+    /// <summary>The words before the balance: coins left, or coins short while the cart costs more than there is.</summary>
+    public Label? TotalCoinStatusCaption;
+
     public SceneObject? save_prompt;
 
     public SceneObject? end_prompt;
@@ -110,6 +116,7 @@ public partial class StoreScript : Behaviour
         WriteRowsAndPackages();
 
         TotalCoinStatusPrice = World.Find("Panel_StoreScreen/Window/TotalCoinStatusPrice")?.GetComponent<Label>();
+        TotalCoinStatusCaption = World.Find("Panel_StoreScreen/Window/coins_caption")?.GetComponent<Label>();
         ShowBalance();
 
         HideAllPanels();
@@ -380,18 +387,24 @@ public partial class StoreScript : Behaviour
 
     public void OnFailedOkbuttonClick() => Show(Panel_TransactionFailedScreen, false);
 
-    // No real-money purchases: the packages are shown for their texts only.
-    public void OnBuy_1_ButtonClick() { }
+    // No real-money purchases in this version: a package's Buy says so rather than doing nothing.
+    public void OnBuy_1_ButtonClick() => NotForSale();
 
-    public void OnBuy_2_ButtonClick() { }
+    public void OnBuy_2_ButtonClick() => NotForSale();
 
-    public void OnBuy_3_ButtonClick() { }
+    public void OnBuy_3_ButtonClick() => NotForSale();
 
-    public void OnBuy_4_ButtonClick() { }
+    public void OnBuy_4_ButtonClick() => NotForSale();
 
-    public void OnBuy_5_ButtonClick() { }
+    public void OnBuy_5_ButtonClick() => NotForSale();
 
-    public void OnBuy_6_ButtonClick() { }
+    public void OnBuy_6_ButtonClick() => NotForSale();
+
+    private void NotForSale()
+    {
+        SetText(Transactiontext, NotForSaleText);
+        Show(Panel_TransactionPromptScreen, true);
+    }
 
     // ---- helpers ----
 
@@ -442,7 +455,17 @@ public partial class StoreScript : Behaviour
             && row >= 0 && row < StoreSetLength;
     }
 
-    private void ShowBalance() => SetText(TotalCoinStatusPrice, Number(TotalCoinStatusValue));
+    /// <summary>
+    /// The running balance may go below 0 (buying then asks for more coins), but "Coins left" never
+    /// shows a negative number: past 0 the caption says how many coins are short instead.
+    /// </summary>
+    private void ShowBalance()
+    {
+        var shortBy = TotalCoinStatusValue < 0;
+        var shown = Math.Abs((long)TotalCoinStatusValue);
+        SetText(TotalCoinStatusPrice, shown.ToString(CultureInfo.InvariantCulture));
+        SetText(TotalCoinStatusCaption, shortBy ? CoinsShortCaption : CoinsLeftCaption);
+    }
 
     private void HideAllPanels()
     {

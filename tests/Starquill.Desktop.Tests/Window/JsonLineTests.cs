@@ -20,7 +20,7 @@ public class JsonLineTests
     [MemberData(nameof(Texts))]
     public void Any_text_comes_back_as_it_went_in(string text)
     {
-        var screenshot = WindowHost.ScreenshotLine(text, 3, 480, 800);
+        var screenshot = WindowHost.ScreenshotLine(text, 3, 480, 800, 0.8f);
         var bench = new FrameStats(0).ToJson(text);
 
         Assert.DoesNotContain('\n', screenshot + bench);
@@ -35,7 +35,7 @@ public class JsonLineTests
         stats.Add(2.5, 30.25);
         stats.Add(3.25, 40);
 
-        Assert.Equal("""{"screenshot":"/tmp/café+α.png","frames":3,"width":480,"height":800}""", WindowHost.ScreenshotLine("/tmp/café+α.png", 3, 480, 800));
+        Assert.Equal("""{"screenshot":"/tmp/café+α.png","frames":3,"width":480,"height":800,"volume":0.8}""", WindowHost.ScreenshotLine("/tmp/café+α.png", 3, 480, 800, 0.8f));
         Assert.Equal("""{"frames":2,"draw_ms_p50":2.5,"draw_ms_p99":3.25,"update_us_p50":30.3,"scene":"gamePlay"}""", stats.ToJson("gamePlay"));
     }
 }

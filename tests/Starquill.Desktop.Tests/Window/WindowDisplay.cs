@@ -41,6 +41,9 @@ public sealed class WindowDisplay : IDisposable
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SkipVariable))
         && (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null);
 
+    public static string? XdotoolPath =>
+        new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+
     public void Dispose()
     {
         if (_xvfb is { HasExited: false })
@@ -63,6 +66,22 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = string.IsNullOrEmpty(Environment.GetEnvironmentVariable(WindowDisplay.SkipVariable))
                 ? "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)"
                 : "the window tests' system packages are missing (test.sh names them)";
+        }
+    }
+}
+
+/// <summary>A fact that plays the window with real X input: needs a display and xdotool; skipped, saying why, without them.</summary>
+public sealed class PlayFactAttribute : FactAttribute
+{
+    public PlayFactAttribute()
+    {
+        if (!WindowDisplay.Available)
+        {
+            Skip = "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+        }
+        else if (WindowDisplay.XdotoolPath == null)
+        {
+            Skip = "xdotool is not installed (apt-get install xdotool)";
         }
     }
 }

@@ -39,6 +39,25 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
     }
 
     [DisplayFact]
+    public void The_top_strip_keeps_the_counters_readable_while_hurdles_pass_under_them()
+    {
+        // Without steering, the third tile's low hurdles reach the top bar at frame 48, under the
+        // coin and heart counters (lanes -2.18 and 1.78), and are just below it by frame 62.
+        var under = Shoot("under.png", 48);
+        var below = Shoot("below.png", 62);
+
+        Assert.True(below.Count(0, 88, 480, 150, HurdleLike) > 400, "no bright hurdles just below the bar: the scene changed, so this test proves nothing");
+        Assert.True(under.Count(52, 0, 428, 46, HurdleLike) < 15, "hurdle colours show through the bar behind the counters");
+
+        foreach (var (x0, x1, name) in new[] { (54, 110, "coin counter"), (200, 280, "score"), (370, 428, "heart counter") })
+        {
+            Assert.True(under.Count(x0, 8, x1, 56, Glyph) > 40, $"the {name} has no white digits");
+            var dark = under.Count(x0, 8, x1, 56, c => (c.R + c.G + c.B) / 3 < 80);
+            Assert.True(dark > (x1 - x0) * 48 / 2, $"the {name} sits on a light background ({dark} dark pixels)");
+        }
+    }
+
+    [DisplayFact]
     public void A_screenshot_of_a_menu_scene_and_a_bad_scene_name()
     {
         var png = Path.Combine(_dir, "home.png");
@@ -56,34 +75,26 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
 
     public void Dispose() => _temp.Dispose();
 
+    private Shot Shoot(string name, int frames)
+    {
+        var png = Path.Combine(_dir, name);
+        var (code, output) = RunGame("--screenshot", png, "--frames", frames.ToString(), "--scene", "gamePlay", "--data-dir", Path.Combine(_dir, "data-" + name));
+        Assert.True(code == 0, $"exit {code}: {output}");
+        return Shot.Load(png);
+    }
+
+    // The hurdles' yellow stripes and pink spikes at full brightness.
+    private static bool HurdleLike(Color c) => (c.R > 200 && c.G > 150 && c.B < 130) || (c.R > 180 && c.G < 150 && c.B > 100 && c.R - c.G > 60);
+
+    private static bool Glyph(Color c) => c.R > 220 && c.G > 220 && c.B > 220;
+
     private static bool CoinGold(Color c) => c.R > 200 && c.G is > 130 and < 235 && c.B < 150;
 
     private static bool CoinAmber(Color c) => c.R > 225 && c.G is > 140 and < 200 && c.B < 80;
 
     private static bool HeartRed(Color c) => c.R > 180 && c.G < 120 && c.B < 150;
 
-    private (int code, string output) RunGame(params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.Environment["DISPLAY"] = display.display;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int code, string output) RunGame(params string[] args) => GameProcess.Run(display, args);
 
     internal static class Rocket
     {

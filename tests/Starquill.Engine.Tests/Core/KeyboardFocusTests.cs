@@ -160,6 +160,23 @@ public class KeyboardFocusTests : IDisposable
         Assert.Equal("under", Focused!.gameObject.name);
     }
 
+    [Fact]
+    public void A_key_that_moves_the_ring_ticks_and_one_that_goes_nowhere_does_not()
+    {
+        Button("left", 20, 100, autofocus: true);
+        Button("right", 250, 100);
+        w.Frames(1);
+        int Ticks() => w.Runtime.Sounds.Items.ToArray().Count(s => s.name == UiSounds.FocusMove);
+        Assert.Equal(0, Ticks());  // the first focus is given, not moved to
+
+        Keys(NavKey.Right);
+        Assert.Equal(1, Ticks());
+        Keys(NavKey.Right, NavKey.Up, NavKey.Submit);  // nothing further right or above; a press is no move
+        Assert.Equal(1, Ticks());
+        Keys(NavKey.Next);
+        Assert.Equal(2, Ticks());
+    }
+
     private Widget? Focused => w.Runtime.focus?.widget;
 
     private UiButton Button(string name, float x, float y, bool autofocus = false, SceneObject? parent = null, int depth = 0)

@@ -184,7 +184,7 @@ public sealed class PromptAndRewardTests
         world.Frame();
 
         Assert.Equal(amount, world.button!.amountForVideo);
-        Assert.Equal(amount.ToString(), world.button.VideoAddCongoPrompt!.FindChild("videoBg/videoAmount")!.GetComponent<Label>()!.text);
+        Assert.Equal(amount == 1 ? "1 coin" : amount + " coins", world.button.VideoAddCongoPrompt!.FindChild("videoBg/videoAmount")!.GetComponent<Label>()!.text);
     }
 
     [Fact]

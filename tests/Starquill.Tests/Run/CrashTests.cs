@@ -47,7 +47,8 @@ public class CrashTests
 
         w.Touch(tag);
         var r = w.Rocket;
-        Assert.Equal(["UI Root:die"], w.Sounds);
+        // Each pickup has its sound on the rocket; the crash adds one "die" on the UI root.
+        Assert.Equal(["rocket:coin", "rocket:coin", "rocket:power", "rocket:power", "UI Root:die"], w.Sounds);
         var boom = w.Runtime.Objects.Single(o => o.name == "CFXM_Explosion+Text");
         Assert.Equal(new Vector3(1.2f, -2f, -2f), boom.position);
         Assert.False(w.RocketObject.GetComponent<SpriteRenderer>()!.enabled);
@@ -79,7 +80,7 @@ public class CrashTests
 
         w.Store.WriteInt("Total_Coins", 0);
         w.Frames();
-        Assert.Equal(["UI Root:die"], w.Sounds);
+        Assert.Equal(["rocket:coin", "UI Root:die"], w.Sounds);
         Assert.Equal(1, Explosions(w));
         Assert.Equal(51, w.Store.ReadInt("Total_Coins"));
         Assert.Equal(1, w.Rocket.RunningRoutines("GameOver"));
@@ -146,7 +147,7 @@ public class CrashTests
 
         w.Press("save_prompt/save_btn");
         var r = w.Rocket;
-        Assert.Contains("rocket:button", w.Sounds);
+        Assert.Equal(["rocket:button", "rocket:save"], w.Sounds.TakeLast(2));
         Assert.Equal(boosted, new_generate.staticSpeed);
         Assert.Equal(new Vector3(0f, -2f, 0f), w.RocketObject.position);
         Assert.Equal(left, w.Store.ReadInt("TotalHearts"));

@@ -26,6 +26,26 @@ public class PowerUpTests
     private static float Bar(RunWorld w) => w.Ui("progress_bar").GetComponent<ProgressBar>()!.value;
 
     [Theory]
+    [InlineData("freeMove", "power", "power_end")]
+    [InlineData("coinDouble", "power", "power_end")]
+    [InlineData("magnetPower", "power", "power_end")]
+    [InlineData("scoreMultiplayer", "power", "power_end")]
+    [InlineData("speedUp", "power", "power_end")]
+    [InlineData("heart", "heart", null)]
+    [InlineData("COIN", "coin", null)]
+    public void Each_pickup_has_its_sound_and_a_power_up_another_when_it_runs_out(string tag, string pickup, string? ending)
+    {
+        using var w = Clean();
+        w.Touch(tag);
+        Assert.Equal(["rocket:" + pickup], w.Sounds);
+
+        w.Seconds(9.8f);
+        Assert.Single(w.Sounds);
+        w.Seconds(0.4f);
+        Assert.Equal(ending == null ? ["rocket:" + pickup] : ["rocket:" + pickup, "rocket:" + ending], w.Sounds);
+    }
+
+    [Theory]
     [InlineData("freeMove", "free_move2")]
     [InlineData("coinDouble", "coin_doubler")]
     [InlineData("magnetPower", "magnet")]

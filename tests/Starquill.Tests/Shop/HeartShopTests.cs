@@ -77,7 +77,9 @@ public class HeartShopTests : IDisposable
         Open(1200);
 
         Press("Plus_0", 3);
-        Assert.Equal("-300", Balance);
+        // The sum runs to -300, but the shop shows what is missing rather than a negative "Coins left".
+        Assert.Equal(("Coins short:", "300"), (f.Text("coins_caption"), Balance));
+        Assert.Equal(-300, f.Behaviour<StoreScript>().TotalCoinStatusValue);
         Press("Buy_0");
 
         Assert.True(f.Shown("Panel_StorePromptScreen"));
@@ -85,7 +87,7 @@ public class HeartShopTests : IDisposable
 
         Press("no_btn");
         Assert.False(f.Shown("Panel_StorePromptScreen"));
-        Assert.Equal(("1200", "500 x 0 = 0"), (Balance, PriceLine));
+        Assert.Equal(("1200", "500 x 0 = 0", "Coins left:"), (Balance, PriceLine, f.Text("coins_caption")));
     }
 
     [Fact]
@@ -187,7 +189,7 @@ public class HeartShopTests : IDisposable
     }
 
     [Fact]
-    public void The_packages_show_their_texts_without_badges_and_their_buy_buttons_do_nothing()
+    public void The_packages_show_their_texts_without_badges_and_their_buy_buttons_say_they_sell_nothing()
     {
         Open(100);
         Press("Plus_0");
@@ -202,10 +204,16 @@ public class HeartShopTests : IDisposable
         for (var k = 1; k <= 6; k++)
         {
             Press("Buy_" + k);
+            Assert.True(f.Shown("Panel_TransactionPromptScreen"), "Buy_" + k);
+            Assert.Equal(StoreScript.NotForSaleText, f.Text("Transactiontext"));
+            Press("ok_btn");
+            Assert.False(f.Shown("Panel_TransactionPromptScreen"));
+            Assert.True(f.Shown("Panel_CoinsPackageScreen"));
         }
 
         Assert.Equal((100, 1), (f.store.ReadInt("Total_Coins"), f.store.ReadInt("TotalHearts")));
-        Assert.Equal("-400", Balance);
+        Assert.Equal(-400, f.Behaviour<StoreScript>().TotalCoinStatusValue);
+        Assert.Equal(("Coins short:", "400"), (f.Text("coins_caption"), Balance));
     }
 
     [Fact]

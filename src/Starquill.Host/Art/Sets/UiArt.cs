@@ -39,6 +39,14 @@ public sealed class UiArt : ISpriteArtSet
         book.Add("button_pause", 96, 96, Pause);
 
         book.Add("shade", 32, 32, c => c.Fill(Shape.Box(0, 0, 32, 32), ColorF.White)).Sliced(1);
+        // Solid under the counters, then a short fade so the strip has no hard edge over the track.
+        book.Add("hud_strip", 8, 82, c => c.Each((_, y) => Palette.Space.WithAlpha(y < 66 ? 0.86f : 0.86f * (82 - y) / 16f)));
+        book.Add("slider_knob", 48, 48, c =>
+        {
+            c.Fill(Shape.Circle(24, 25, 21), new ColorF(0f, 0f, 0f, 0.45f));
+            c.Fill(Shape.Circle(24, 23, 20), ColorF.White);
+            c.Fill(Shape.Circle(24, 23, 16), Paint.Radial(20, 18, 18, Palette.Gold, Palette.Amber));
+        });
         book.Add("white", 8, 8, c => c.Fill(Shape.Box(0, 0, 8, 8), ColorF.White)).Sliced(1);
         book.Add("circle", 240, 240, CountdownFrame);
         book.Add("black_cir", 240, 240, CountdownRing);

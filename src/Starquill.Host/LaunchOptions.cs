@@ -21,6 +21,7 @@ public sealed class LaunchOptions
         "  --screenshot PATH    draw --frames N frames, save the last as a PNG and exit\n" +
         "  --bench-frames N     time N frames of autoplay and print one JSON line\n" +
         "  --services-url URL   the score and ad configuration services (default: built in)\n" +
+        "  --http-timeout S     seconds before a request to the services is given up (default 15)\n" +
         "  --ad-sim FILE        fill and latency of the simulated ad networks\n" +
         "  --print-settings     print the stored settings as JSON and exit\n" +
         "  --help, --version    print this help or the version and exit\n\n" +

@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
     private bool _shown;
     private int _appliedPreferences = -1;
     private float _volume = 1f;
+    private Task<SpriteCanvas>? _icon = WindowMode.PaintIcon();
 
     /// <summary>
     /// The window for a runtime; <paramref name="sprites"/> and <paramref name="fonts"/> may come
@@ -108,12 +109,25 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.EndDrawing();
+        // The icon is painted beside the first frames; the window takes it when it is ready.
+        if (_icon is { IsCompleted: true })
+        {
+            if (_icon.IsCompletedSuccessfully)
+            {
+                WindowMode.SetIcon(_icon.Result);
+            }
+            else
+            {
+                Log.Warn("window: no icon: " + _icon.Exception?.InnerException?.Message);
+            }
+
+            _icon = null;
+        }
+
         lastDrawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         if (!_shown)
         {
             _shown = true;
-            // The icon waits for the first frame too: painting it is not worth holding the window back.
-            WindowMode.SetIcon();
             Sounds();
             afterFirstFrame?.Invoke();
         }

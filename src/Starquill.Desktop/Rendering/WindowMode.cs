@@ -20,9 +20,11 @@ public static class WindowMode
         }
     }
 
-    public static unsafe void SetIcon()
+    /// <summary>Paints the icon off the main thread; <see cref="SetIcon"/> hands it to the window once done.</summary>
+    public static Task<SpriteCanvas> PaintIcon() => Task.Run(() => AppIcon.Paint());
+
+    public static unsafe void SetIcon(SpriteCanvas canvas)
     {
-        var canvas = AppIcon.Paint();
         var bytes = canvas.ToRgba();
         fixed (byte* p = bytes)
         {

@@ -79,8 +79,9 @@ public sealed class GameWindow : IDisposable
         _runtime.Step(dt);
         lastUpdateUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
 
-        // A loop that ended starts again (the sound has no loop flag of its own).
-        if (_sounds != null || prefs.musicPlays)
+        // A loop that ended starts again (the sound has no loop flag of its own). The music waits
+        // for the first frame to be shown: opening the device and making the sounds takes a while.
+        if (_sounds != null || (_shown && prefs.musicPlays))
         {
             Sounds().Music(prefs.musicPlays);
         }

@@ -29,11 +29,22 @@ public sealed class FontBook : IDisposable
 
     public static Prepared Prepare()
     {
-        var notes = new List<(Log.Level, string)>();
         var codepoints = GlyphSet.ForGame();
+        // The two weights share nothing but the glyph list; each is half the work, so they go side by side.
+        var boldNotes = new List<(Log.Level, string)>();
+        var bold = Task.Run(() => LoadFace("bold", FontSources.Latin(true), FontSources.Cjk(true), codepoints, boldNotes));
+        var notes = new List<(Log.Level, string)>();
         var regular = LoadFace("regular", FontSources.Latin(false), FontSources.Cjk(false), codepoints, notes);
-        var bold = regular == null ? null : LoadFace("bold", FontSources.Latin(true), FontSources.Cjk(true), codepoints, notes);
-        return new Prepared(regular, bold, notes);
+        var boldFace = bold.GetAwaiter().GetResult();
+        if (regular == null)
+        {
+            // Without a regular face the built-in font serves both weights.
+            boldFace?.Dispose();
+            boldFace = null;
+        }
+
+        notes.AddRange(boldNotes);
+        return new Prepared(regular, boldFace, notes);
     }
 
     /// <summary>The book from prepared faces; window thread, after the window has opened.</summary>

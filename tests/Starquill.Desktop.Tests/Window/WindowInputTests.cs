@@ -78,21 +78,27 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         game.Click(320, 652);  // the tutorial's Next
         game.UntilScene("gamePlay");
 
-        // Holding the left half steers left: the rocket leaves the middle for the left wall.
+        // Holding the left half steers left: the rocket leaves the middle for the left wall. Stars,
+        // labels and passing objects share the hull's white, so the hull is told by where it moved.
         Thread.Sleep(300);
+        var (leftBefore, middleBefore) = HullPixels(game.Screenshot("unsteered"));
         game.Hold(60, 400);
         Thread.Sleep(500);
         var png = game.Screenshot("steered");
         game.Release();
-        var shot = Shot.Load(png);
-        var left = shot.Count(0, 500, 160, 640, WindowScreenshotTests.Rocket.Hull);
-        var middle = shot.Count(200, 500, 480, 640, WindowScreenshotTests.Rocket.Hull);
-        Assert.True(left > 100 && left > 2 * middle, $"rocket hull pixels: {left} on the left, {middle} in the middle and right (stars count too)");
+        var (left, middle) = HullPixels(png);
+        Assert.True(left - leftBefore > 60 && middleBefore - middle > 60, $"rocket hull pixels, left and middle-right: {leftBefore} and {middleBefore} before the hold, {left} and {middle} after it");
 
         // A quick click on the pause button pauses rather than steers.
         var pausesBefore = PauseLines(game);
         game.Click(444, 86);
         game.Until(() => PauseLines(game) > pausesBefore, "the run paused by a click");
+    }
+
+    private static (int left, int middle) HullPixels(string png)
+    {
+        var shot = Shot.Load(png);
+        return (shot.Count(0, 500, 160, 640, WindowScreenshotTests.Rocket.Hull), shot.Count(200, 500, 480, 640, WindowScreenshotTests.Rocket.Hull));
     }
 
     [DrivenFact]

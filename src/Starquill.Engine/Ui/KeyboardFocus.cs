@@ -314,26 +314,35 @@ internal sealed class KeyboardFocus
     /// <summary>Whether a pointer at the widget's middle would reach it: nothing the GUI drew and no higher widget is there.</summary>
     private bool Reachable(Widget target)
     {
-        var (x, y) = FocusOrder.Mid(target.screenRect);
+        var rect = target.screenRect;
+        var (x, y) = FocusOrder.Mid(rect);
         var px = x * Math.Max(1, _runtime.screenWidth) / Widget.ReferenceWidth;
         var py = y * Math.Max(1, _runtime.screenHeight) / Widget.ReferenceHeight;
-        if (_runtime.Gui.Covers(px, py))
+        if (!TakesPresses(target) || !target.visible || !rect.Contains(x, y) || _runtime.Gui.Covers(px, py))
         {
             return false;
         }
 
-        Widget? top = null;
+        // A pointer goes to the deepest press-taker under it, the later one of equal depth. Runs every
+        // frame for the focused widget, so the depth test comes before the walk up to the rectangle.
+        var seen = false;
         foreach (var w in _widgets)
         {
-            var takesPresses = w is UiButton { interactable: true } || w is TextField;
-            if (takesPresses && (top == null || w.depth >= top.depth) && w.visible && w.screenRect.Contains(x, y))
+            if (ReferenceEquals(w, target))
             {
-                top = w;
+                seen = true;
+            }
+            else if ((w.depth > target.depth || (seen && w.depth == target.depth))
+                && TakesPresses(w) && w.visible && w.screenRect.Contains(x, y))
+            {
+                return false;
             }
         }
 
-        return ReferenceEquals(top, target);
+        return seen;
     }
+
+    private static bool TakesPresses(Widget w) => w is UiButton { interactable: true } or TextField;
 
     private int IndexOfCurrent() => _current is { } c ? IndexOf(c) : -1;
 

@@ -74,9 +74,10 @@ public sealed class BestScoreHud : Behaviour
 
         _shownRun = run;
         _shownPassed = passed;
-        var total = "Total " + run.ToString(CultureInfo.InvariantCulture);
-        best_lbl.text = passed ? total + " \u00b7 New best"
-            : _best > 0 ? total + " \u00b7 Best " + _best.ToString(CultureInfo.InvariantCulture)
-            : total;
+        // The total changes with every tile, so the line is made as one string and nothing else.
+        var c = CultureInfo.InvariantCulture;
+        best_lbl.text = passed ? string.Create(c, $"Total {run} \u00b7 New best")
+            : _best > 0 ? string.Create(c, $"Total {run} \u00b7 Best {_best}")
+            : string.Create(c, $"Total {run}");
     }
 }

@@ -20,6 +20,7 @@ backends=${BACKENDS:-"sqlite postgres"}
 server_cpus=${SERVER_CPUS:-0-5}
 load_cpus=${LOAD_CPUS:-6-14}
 here=bench/score-service
+command -v wrk >/dev/null || { echo "bench/score-service.sh needs wrk: apt-get install wrk" >&2; exit 1; }
 
 dotnet build src/Starquill.Services -c Release -nologo -v q >/dev/null
 dotnet build bench/Starquill.Benchmarks -c Release -nologo -v q >/dev/null

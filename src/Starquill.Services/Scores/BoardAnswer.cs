@@ -32,6 +32,8 @@ internal sealed class BoardAnswer(byte[][] blocks, int[][] starts, (int Block, i
         response.ContentLength = length;
 
         // Blocks are small: gather them in the response pipe and flush every so often, not after each.
+        // A board of a few thousand records goes out in one flush; a larger one holds a connection's
+        // buffer to a quarter megabyte.
         var writer = response.BodyWriter;
         var unflushed = 0;
         foreach (var part in Parts())
@@ -47,7 +49,7 @@ internal sealed class BoardAnswer(byte[][] blocks, int[][] starts, (int Block, i
         await writer.FlushAsync(httpContext.RequestAborted);
     }
 
-    const int FlushBytes = 64 * 1024;
+    const int FlushBytes = 256 * 1024;
 
     IEnumerable<ReadOnlyMemory<byte>> Parts()
     {

@@ -21,6 +21,7 @@ internal sealed class ObjectRegistry
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<Behaviour> _startsRunning = [];
     private readonly List<Widget> _widgets = [];
+    private readonly List<Widget> _pressTakers = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly List<SceneObject> _toDestroy = [];
     private readonly List<(SceneObject obj, float remaining)> _delayedDestroys = [];
@@ -33,6 +34,12 @@ internal sealed class ObjectRegistry
     internal IReadOnlyList<SceneObject> Objects => _objects;
 
     internal List<Widget> Widgets => _widgets;
+
+    /// <summary>
+    /// The buttons and text fields among <see cref="Widgets"/>, in the same order: all that presses and
+    /// the keyboard focus look at, every frame, so they need not walk the labels and sprites too.
+    /// </summary>
+    internal List<Widget> PressTakers => _pressTakers;
 
     internal IReadOnlyList<SpriteRenderer> Sprites => _sprites;
 
@@ -158,6 +165,7 @@ internal sealed class ObjectRegistry
         {
             _objects.RemoveAll(static o => o.isDestroyed);
             _widgets.RemoveAll(static w => w.gameObject.isDestroyed);
+            _pressTakers.RemoveAll(static w => w.gameObject.isDestroyed);
             _sprites.RemoveAll(static s => s.gameObject.isDestroyed);
             _objectsDirty = false;
         }
@@ -215,6 +223,11 @@ internal sealed class ObjectRegistry
                 break;
             case Widget w:
                 _widgets.Add(w);
+                if (w is UiButton or TextField)
+                {
+                    _pressTakers.Add(w);
+                }
+
                 break;
             case SpriteRenderer s:
                 _sprites.Add(s);

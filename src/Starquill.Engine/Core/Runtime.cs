@@ -27,7 +27,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineScheduler(this);
         _objects = new ObjectRegistry(this);
         _scenes = new SceneLoader(this, _objects);
-        _presses = new PressDelivery(this, _objects.Widgets);
+        _presses = new PressDelivery(this, _objects.PressTakers);
     }
 
     /// <summary>The runtime behaviours reach through the static facades.</summary>

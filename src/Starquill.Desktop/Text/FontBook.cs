@@ -38,9 +38,9 @@ public sealed class FontBook : IDisposable
         var boldFace = bold.GetAwaiter().GetResult();
         if (regular == null)
         {
-            // Without a regular face the built-in font serves both weights.
+            // Without a regular face the built-in font serves both weights, and the bold's lines would only confuse.
             boldFace?.Dispose();
-            boldFace = null;
+            return new Prepared(null, null, notes);
         }
 
         notes.AddRange(boldNotes);

@@ -58,8 +58,7 @@ public static class WindowHost
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
         var painting = Task.Run(() =>
         {
-            // The art sets live in the host library and this program.
-            var sprites = new SpriteTextures(SpriteArtBook.Discover([typeof(SpriteArtBook).Assembly, typeof(WindowHost).Assembly]));
+            var sprites = new SpriteTextures(SpriteArtBook.Game());
             sprites.PaintAllInBackground(HostViews.SplashSprite);
             return sprites;
         });

@@ -158,7 +158,7 @@ internal sealed class KeyboardFocus
         UiButton? best = null;
         foreach (var w in _widgets)
         {
-            if (w is UiButton { cancel: true } b && b.interactable && b.visible && b.resolves && Reachable(b)
+            if (w is UiButton { cancel: true } b && b.interactable && b.visible && b.bound && Reachable(b)
                 && (best == null || b.depth >= best.depth))
             {
                 best = b;
@@ -173,7 +173,7 @@ internal sealed class KeyboardFocus
 
         foreach (var w in _widgets)
         {
-            if (w is UiButton b && b.interactable && b.visible && !b.resolves)
+            if (w is UiButton b && b.interactable && b.visible && !b.bound)
             {
                 return true;
             }

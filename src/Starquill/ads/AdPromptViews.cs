@@ -28,7 +28,7 @@ public static class AdPromptViews
         root.Add(behaviour);
 
         // The OK button needs the behaviour it calls.
-        sorry.FindChild("panel/okBtn")!.GetComponent<UiButton>()!.Bind(behaviour, nameof(AdLoading.SorryOk)).cancel = true;
+        sorry.FindChild("panel/okBtn")!.GetComponent<UiButton>()!.Bind(behaviour.SorryOk).cancel = true;
         return root;
     }
 

@@ -48,8 +48,8 @@ public static class RewardVideoButton
             VideoAddCongoPrompt = prompt,
             homeCoinsLbl = homeCoinsLbl,
         });
-        buttonWidget.Bind(calling, nameof(RewardVideoAdCalling.onVideoAddCalling));
-        okWidget.Bind(calling, nameof(RewardVideoAdCalling.videoOkyBtn)).cancel = true;
+        buttonWidget.Bind(calling.onVideoAddCalling);
+        okWidget.Bind(calling.videoOkyBtn).cancel = true;
 
         // Shown by the first frame the mediation offers it.
         button.SetActive(false);

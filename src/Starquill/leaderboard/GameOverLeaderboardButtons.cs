@@ -1,4 +1,3 @@
-using System.Reflection;
 using Starquill.Engine;
 
 namespace Starquill;
@@ -14,25 +13,12 @@ public partial class GameOverLeaderboardButtons : Behaviour
     public SceneObject? gameOverPanel;
     public SceneObject? buttonRow;
 
-    private readonly List<Behaviour> controllers = [];
+    /// <summary>What hides the panel while it runs (the game-over controller), switched off while the panel is open; the layout lists it.</summary>
+    public List<Behaviour> controllers = [];
+
     private bool panelOpenedBefore;
 
-    public override void Awake()
-    {
-        foreach (var o in Runtime.Current.Objects)
-        {
-            foreach (var c in o.components)
-            {
-                if (c is Behaviour b && b.GetType().Name == nameof(game_Over))
-                {
-                    controllers.Add(b);
-                    HandOverPanel(b);
-                }
-            }
-        }
-
-        ShowButtonsWithGameOver();
-    }
+    public override void Awake() => ShowButtonsWithGameOver();
 
     public override void Update()
     {
@@ -83,16 +69,5 @@ public partial class GameOverLeaderboardButtons : Behaviour
     {
         var show = scorePanel is not { activeSelf: true } && (gameOverPanel == null || gameOverPanel.activeInHierarchy);
         buttonRow?.SetActive(show);
-    }
-
-    /// <summary>A controller whose panel field the scene left empty gets this one.</summary>
-    private void HandOverPanel(Behaviour controller)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var field = controller.GetType().GetField("Panel_Score", flags);
-        if (field?.FieldType == typeof(SceneObject) && field.GetValue(controller) == null)
-        {
-            field.SetValue(controller, scorePanel);
-        }
     }
 }

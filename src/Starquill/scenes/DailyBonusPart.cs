@@ -15,7 +15,7 @@ public sealed class DailyBonusPart : IScenePart
         var panel = Sprite(modal, "window", new RectF(50, 240, 380, 300), "panel_bonus", depth: 70);
         Text(panel, "heading", new RectF(0, 25, 380, 50), "Daily bonus", 36, depth: 71, bold: true, color: Gold);
         bonus.labelBonus = Text(panel, "labelBonus", new RectF(0, 100, 380, 60), "", 40, depth: 71, bold: true);
-        Button(panel, "ok_btn", new RectF(90, 205, 200, 64), "OK", depth: 72).Bind(bonus, nameof(Daily_Bonus_Controller.Clicked_Bonus_Button_Ok)).cancel = true;
+        Button(panel, "ok_btn", new RectF(90, 205, 200, 64), "OK", depth: 72).Bind(bonus.Clicked_Bonus_Button_Ok).cancel = true;
         modal.SetActive(false);
         bonus.dailyBonus = modal;
     }

@@ -7,11 +7,15 @@ namespace Starquill;
 /// The leaderboard on the game-over screen: the score submission panel "Panel_Score" (hidden until
 /// opened) and a row with "Submit Score" and "Leaderboard" buttons shown with the game-over panel.
 /// </summary>
-public sealed class GameOverLeaderboardPart : IScenePart
+public static class GameOverLeaderboardPart
 {
-    public void Build(SceneBuilder scene)
+    /// <summary>
+    /// Builds both beside <paramref name="gameOverPanel"/>; <paramref name="controller"/> (the
+    /// game-over controller, which hides the panel while it runs) rests while the panel is open.
+    /// Returns the panel for the controller to hide.
+    /// </summary>
+    public static SceneObject Build(SceneBuilder scene, SceneObject? gameOverPanel, Behaviour? controller)
     {
-        var gameOverPanel = scene.FindAnywhere("Panel_gameOver");
         var panel = scene.FindAnywhere("Panel_Score") ?? scene.Add("Panel_Score");
         ScorePanelLayout.Fill(panel, gameOverPanel);
         panel.SetActive(false);
@@ -19,9 +23,13 @@ public sealed class GameOverLeaderboardPart : IScenePart
         var links = scene.Add("LeaderboardButtons");
         var row = new SceneObject("LeaderboardRow", links);
         var buttons = links.Add(new GameOverLeaderboardButtons { scorePanel = panel, gameOverPanel = gameOverPanel, buttonRow = row });
-        Button(row, "SubmitScoreBtn", new RectF(50f, 588f, 180f, 56f), "Submit Score", depth: 60)
-            .Bind(buttons, nameof(GameOverLeaderboardButtons.submit_score_btn));
-        Button(row, "RankingBtn", new RectF(250f, 588f, 180f, 56f), "Leaderboard", depth: 60)
-            .Bind(buttons, nameof(GameOverLeaderboardButtons.ranking_btn));
+        if (controller != null)
+        {
+            buttons.controllers.Add(controller);
+        }
+
+        Button(row, "SubmitScoreBtn", new RectF(50f, 588f, 180f, 56f), "Submit Score", depth: 60).Bind(buttons.submit_score_btn);
+        Button(row, "RankingBtn", new RectF(250f, 588f, 180f, 56f), "Leaderboard", depth: 60).Bind(buttons.ranking_btn);
+        return panel;
     }
 }

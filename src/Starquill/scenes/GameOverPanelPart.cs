@@ -4,8 +4,9 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>
-/// The game-over panel: the final score, the best score and the coin balance, play again and home. The
-/// controller sits on its own object so the submission panel can be opened by hiding it.
+/// The game-over panel: the final score, the best score and the coin balance, play again and home,
+/// and the leaderboard's row and submission panel beside it. The controller sits on its own object
+/// so the submission panel can be opened by hiding it.
 /// </summary>
 public sealed class GameOverPanelPart : IScenePart
 {
@@ -40,8 +41,10 @@ public sealed class GameOverPanelPart : IScenePart
         holder.Add(new NewBestBadge { badge = badge, burst = burst });
 
         // Everything that takes a press stays above y 730: a banner may fill the bottom strip.
-        Button(panel, "replay_btn", new RectF(50, 500, 180, 66), "Play again", "button_play", size: 26).Bind(over, nameof(game_Over.replay_btn));
-        Button(panel, "home_btn", new RectF(250, 500, 180, 66), "Home").Bind(over, nameof(game_Over.main_btn));
+        Button(panel, "replay_btn", new RectF(50, 500, 180, 66), "Play again", "button_play", size: 26).Bind(over.replay_btn);
+        Button(panel, "home_btn", new RectF(250, 500, 180, 66), "Home").Bind(over.main_btn);
         Sprite(panel, "VideoButtonAnchor", new RectF(140, 662, 200, 60), "");
+
+        over.Panel_Score = GameOverLeaderboardPart.Build(scene, panel, over);
     }
 }

@@ -1,6 +1,6 @@
 namespace Starquill;
 
-/// <summary>"gameOver": the score panel, then the leaderboard's submission panel and buttons, and the watch-video button.</summary>
+/// <summary>"gameOver": the score panel with the leaderboard's submission panel and buttons, and the watch-video button.</summary>
 public sealed class GameOverScene : GameScene
 {
     public override string Name => "gameOver";
@@ -8,7 +8,6 @@ public sealed class GameOverScene : GameScene
     public override IReadOnlyList<IScenePart> Parts { get; } =
     [
         new GameOverPanelPart(),
-        new GameOverLeaderboardPart(),
         new RewardVideoButtonPart(),
     ];
 }

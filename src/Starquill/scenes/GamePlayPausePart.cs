@@ -25,7 +25,7 @@ public sealed class GamePlayPausePart : IScenePart
         // The run owns the button; what it does when pressed is the menu's.
         if (pause.GetComponent<UiButton>() is { target: null } button)
         {
-            button.Bind(menu, nameof(home.pause_button));
+            button.Bind(menu.pause_button);
         }
 
         // Esc, P and gamepad Start pause; the focus ring stays off the run.
@@ -39,10 +39,10 @@ public sealed class GamePlayPausePart : IScenePart
         var prompt = Modal(ui, "paused_prompt", depth: 60);
         var window = Sprite(prompt, "window", new RectF(60, 225, 360, 350), "panel", depth: 60);
         Text(window, "heading", new RectF(0, 25, 360, 50), "Paused", 40, depth: 61, bold: true);
-        Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", "button_play", depth: 62).Bind(menu, nameof(home.resume_button)).cancel = true;
+        Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", "button_play", depth: 62).Bind(menu.resume_button).cancel = true;
         // Bound by the settings page's part.
         Button(window, "settings_btn", new RectF(80, 180, 200, 64), "Settings", depth: 62);
-        Button(window, "home_btn", new RectF(80, 260, 200, 64), "Home", depth: 62).Bind(menu, nameof(home.main_button));
+        Button(window, "home_btn", new RectF(80, 260, 200, 64), "Home", depth: 62).Bind(menu.main_button);
         menu.paused_prompt = prompt;
     }
 }

@@ -32,13 +32,13 @@ public sealed class HomePagesPart : IScenePart
         var homePage = Sprite(ui, "home_pg", new RectF(0, 0, 480, 800), "");
         Text(homePage, "title", new RectF(0, 110, 480, 90), "Starquill", 68, bold: true, color: Gold);
         Text(homePage, "subtitle", new RectF(0, 195, 480, 40), "an endless rocket run", 24);
-        var play = Button(homePage, "play_btn", new RectF(115, 280, 250, 80), "Play", "button_play", size: 36).Bind(menu, nameof(home.play_btn));
+        var play = Button(homePage, "play_btn", new RectF(115, 280, 250, 80), "Play", "button_play", size: 36).Bind(menu.play_btn);
         play.autofocus = true;
-        Button(homePage, "help_btn", new RectF(40, 390, 190, 64), "Help").Bind(menu, nameof(home.help_btn));
-        Button(homePage, "about_btn", new RectF(250, 390, 190, 64), "About").Bind(about, nameof(AboutPage.open));
-        Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", size: 24).Bind(menu, nameof(home.score_btn));
-        Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share").Bind(menu, nameof(home.share));
-        Button(homePage, "privacy_btn", new RectF(40, 560, 190, 48), "Privacy policy", "button_small", size: 20).Bind(menu, nameof(home.privacy_open));
+        Button(homePage, "help_btn", new RectF(40, 390, 190, 64), "Help").Bind(menu.help_btn);
+        Button(homePage, "about_btn", new RectF(250, 390, 190, 64), "About").Bind(about.open);
+        Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", size: 24).Bind(menu.score_btn);
+        Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share").Bind(menu.share);
+        Button(homePage, "privacy_btn", new RectF(40, 560, 190, 48), "Privacy policy", "button_small", size: 20).Bind(menu.privacy_open);
         // Bound by the settings page's part.
         Button(homePage, "settings_btn", new RectF(250, 560, 190, 48), "Settings", "button_small", size: 20);
         Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
@@ -47,13 +47,13 @@ public sealed class HomePagesPart : IScenePart
         var help = Sprite(ui, "help_pg", new RectF(20, 90, 440, 620), "panel");
         Text(help, "heading", new RectF(0, 20, 440, 50), "How to play", 36, bold: true);
         Text(help, "body", new RectF(30, 90, 380, 400), HelpText, 21, align: TextAlign.Left);
-        Button(help, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(menu, nameof(home.back_btn)).cancel = true;
+        Button(help, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(menu.back_btn).cancel = true;
 
         var tutorial = Sprite(ui, "tut_pg", new RectF(20, 90, 440, 620), "panel");
         Text(tutorial, "heading", new RectF(0, 20, 440, 50), "Tutorial", 36, bold: true);
         Text(tutorial, "body", new RectF(30, 90, 380, 330), TutorialText, 22, align: TextAlign.Left);
-        Button(tutorial, "back_btn", new RectF(30, 530, 180, 64), "Back").Bind(menu, nameof(home.back_btn)).cancel = true;
-        Button(tutorial, "next_tutBtn", new RectF(230, 530, 180, 64), "Next", "button_play").Bind(menu, nameof(home.next_tutBtn)).autofocus = true;
+        Button(tutorial, "back_btn", new RectF(30, 530, 180, 64), "Back").Bind(menu.back_btn).cancel = true;
+        Button(tutorial, "next_tutBtn", new RectF(230, 530, 180, 64), "Next", "button_play").Bind(menu.next_tutBtn).autofocus = true;
 
         // Only the exit prompt is seen while this page is up.
         Sprite(ui, "exit_pg", new RectF(0, 0, 480, 800), "");
@@ -63,7 +63,7 @@ public sealed class HomePagesPart : IScenePart
         Text(aboutPage, "body", new RectF(30, 90, 380, 300),
             "Starquill\n\nA portrait endless game: steer, collect coins and power-ups, and fly as far as you can.", 22);
         Text(aboutPage, "version", new RectF(30, 420, 380, 36), "Version " + GameVersion.text, 22, color: Gold);
-        Button(aboutPage, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(about, nameof(AboutPage.close)).cancel = true;
+        Button(aboutPage, "back_btn", new RectF(120, 530, 200, 64), "Back").Bind(about.close).cancel = true;
         aboutPage.SetActive(false);
         about.about_pg = aboutPage;
 
@@ -75,7 +75,7 @@ public sealed class HomePagesPart : IScenePart
             "Coins, hearts, best scores, your leaderboard name and the daily bonus date stay on this device.\n\n" +
             "A submitted score is sent with your name, icon and an identifier of this device to the leaderboard.\n\n" +
             "Ads are chosen by an ad service that receives facts about this device.", 20, depth: 61, align: TextAlign.Left);
-        Button(privacyWindow, "close_btn", new RectF(120, 530, 200, 64), "Close", depth: 62).Bind(menu, nameof(home.privacy_close)).cancel = true;
+        Button(privacyWindow, "close_btn", new RectF(120, 530, 200, 64), "Close", depth: 62).Bind(menu.privacy_close).cancel = true;
         menu.privacy_policy_prompt = privacy;
     }
 }

@@ -10,6 +10,6 @@ public sealed class HomeScreenLeaderboardPart : IScenePart
     {
         var parent = scene.FindAnywhere("home_pg") ?? scene.Add("LeaderboardLink");
         var button = Button(parent, "RankingBoardButton", new RectF(300f, 10f, 170f, 44f), "Leaderboard", depth: 50);
-        button.Bind(button.gameObject.Add(new HomeLeaderboardButton()), nameof(HomeLeaderboardButton.ranking_btn));
+        button.Bind(button.gameObject.Add(new HomeLeaderboardButton()).ranking_btn);
     }
 }

@@ -45,9 +45,9 @@ public sealed class RunPart : IScenePart
             heart_sound = "heart",
             save_sound = "save",
         };
-        Bind(prompts.save, "save_btn", controller, nameof(player.save_btn));
-        Bind(prompts.save, "no_btn", controller, nameof(player.no_btn));
-        Bind(prompts.end, "no_btn", controller, nameof(player.no_btn));
+        Bind(prompts.save, "save_btn", controller.save_btn);
+        Bind(prompts.save, "no_btn", controller.no_btn);
+        Bind(prompts.end, "no_btn", controller.no_btn);
 
         var rocket = scene.Add("rocket");
         rocket.tag = "player";
@@ -143,6 +143,6 @@ public sealed class RunPart : IScenePart
     private static void PromptButton(SceneObject panel, string name, string caption, float x) =>
         Widget(panel, name, new RectF(x, 256, 150, 60), new UiButton { caption = caption, depth = 53 });
 
-    private static void Bind(SceneObject panel, string button, player controller, string operation) =>
-        panel.FindChild(button)!.GetComponent<UiButton>()!.Bind(controller, operation);
+    private static void Bind(SceneObject panel, string button, Action operation) =>
+        panel.FindChild(button)!.GetComponent<UiButton>()!.Bind(operation);
 }

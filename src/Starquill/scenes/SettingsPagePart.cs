@@ -29,15 +29,15 @@ public sealed class SettingsPagePart : IScenePart
         var window = Sprite(page, "window", new RectF(20, 115, 440, 570), "panel", Depth);
         Text(window, "heading", new RectF(0, 20, 440, 50), "Settings", 36, Depth + 1, bold: true);
         settings.soundButton = Button(window, "sound_btn", new RectF(40, 90, 360, 64), "Sound: On", depth: Depth + 2)
-            .Bind(settings, nameof(SettingsPage.sound_toggle));
+            .Bind(settings.sound_toggle);
         settings.soundButton.autofocus = true;
         settings.musicButton = Button(window, "music_btn", new RectF(40, 165, 360, 64), "Music: On", depth: Depth + 2)
-            .Bind(settings, nameof(SettingsPage.music_toggle));
+            .Bind(settings.music_toggle);
         settings.volumeLabel = Text(window, "volume_lbl", new RectF(0, 250, 440, 40), "Volume", 26, Depth + 1);
         Button(window, "volume_down", new RectF(24, 306, 64, 64), "\u2212", "button_small", Depth + 2, size: 34)
-            .Bind(settings, nameof(SettingsPage.volume_down));
+            .Bind(settings.volume_down);
         Button(window, "volume_up", new RectF(352, 306, 64, 64), "+", "button_small", Depth + 2, size: 34)
-            .Bind(settings, nameof(SettingsPage.volume_up));
+            .Bind(settings.volume_up);
 
         var bar = Widget(window, "volume_bar", new RectF(112, 330, 216, 16), new ProgressBar { fillColor = Gold, depth = Depth + 1 });
         var knob = new SpriteWidget { spriteName = "slider_knob", depth = Depth + 2, rect = new RectF(0, 0, 36, 36) };
@@ -46,12 +46,12 @@ public sealed class SettingsPagePart : IScenePart
 
         Text(window, "hint", new RectF(30, 395, 380, 70), HintText, 20, Depth + 1);
         // The back key presses it, like every page's Back.
-        Button(window, "back_btn", new RectF(120, 486, 200, 64), "Back", depth: Depth + 2).Bind(settings, nameof(SettingsPage.close)).cancel = true;
+        Button(window, "back_btn", new RectF(120, 486, 200, 64), "Back", depth: Depth + 2).Bind(settings.close).cancel = true;
         settings.page = page;
 
         if (scene.FindAnywhere("settings_btn")?.GetComponent<UiButton>() is { } open)
         {
-            open.Bind(settings, nameof(SettingsPage.open));
+            open.Bind(settings.open);
         }
     }
 }

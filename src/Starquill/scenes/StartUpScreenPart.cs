@@ -34,7 +34,7 @@ public sealed class StartUpScreenPart : IScenePart
         Text(window, "body", new RectF(25, 75, 370, 180),
             "Starquill keeps your coins, hearts and scores on this device. The online leaderboard and the ads use an " +
             "identifier of this device. Press Accept to agree and play.", 20, depth: 11, align: TextAlign.Left);
-        Button(window, "accept_btn", new RectF(110, 270, 200, 64), "Accept", depth: 12).Bind(engine, nameof(velmora_engine.accept_privacy));
+        Button(window, "accept_btn", new RectF(110, 270, 200, 64), "Accept", depth: 12).Bind(engine.accept_privacy);
         engine.privacy_policy_prompt = prompt;
     }
 }

@@ -22,11 +22,11 @@ public sealed class StoreTemplates : IGameTemplates
         Text(row, "Title", new RectF(100, 6, 200, 30), "", 24, depth: 72, align: TextAlign.Left, bold: true);
         Text(row, "DescriptionText", new RectF(100, 36, 200, 24), "", 16, depth: 72, align: TextAlign.Left);
         Text(row, "CoinsTextPrice", new RectF(100, 64, 200, 30), "", 20, depth: 72, align: TextAlign.Left, color: Gold);
-        // No target yet: the shop binds each row's buttons to itself by these names.
-        Button(row, "Negative", new RectF(300, 8, 40, 40), "-", "button_small", depth: 73, size: 28).operation = nameof(StoreScript.NegativeButtonClick);
+        // No shop yet: the shop binds each row's buttons to itself by these names as it makes the row.
+        Button(row, "Negative", new RectF(300, 8, 40, 40), "-", "button_small", depth: 73, size: 28);
         Text(row, "TotalPrice", new RectF(340, 8, 20, 40), "", 24, depth: 72);
-        Button(row, "Plus", new RectF(360, 8, 40, 40), "+", "button_small", depth: 73, size: 28).operation = nameof(StoreScript.PlusButtonClick);
-        Button(row, "Buy", new RectF(300, 56, 100, 42), "Buy", "button_play", depth: 73, size: 22).operation = nameof(StoreScript.BuyButtonClick);
+        Button(row, "Plus", new RectF(360, 8, 40, 40), "+", "button_small", depth: 73, size: 28);
+        Button(row, "Buy", new RectF(300, 56, 100, 42), "Buy", "button_play", depth: 73, size: 22);
         return row;
     }
 }

@@ -197,20 +197,30 @@ public partial class StoreScript : Behaviour
             var suffix = "_" + i.ToString(CultureInfo.InvariantCulture);
             foreach (var o in Descendants(row))
             {
+                var operation = RowOperation(target, o.name);
                 if (o.GetComponent<Label>() != null || o.GetComponent<SpriteWidget>() != null || o.GetComponent<UiButton>() != null)
                 {
                     o.name += suffix;
                 }
 
-                if (o.GetComponent<UiButton>() is { } button)
+                if (o.GetComponent<UiButton>() is { } button && operation != null)
                 {
-                    button.Bind(target, button.operation, o.name);
+                    button.Bind(operation, o.name);
                 }
             }
 
             Initial_y -= Difference_y;
         }
     }
+
+    /// <summary>What a row template's button does, by its name there; each is handed the button's row name ("Plus_0").</summary>
+    private static Action<string>? RowOperation(StoreScript shop, string button) => button switch
+    {
+        "Negative" => shop.NegativeButtonClick,
+        "Plus" => shop.PlusButtonClick,
+        "Buy" => shop.BuyButtonClick,
+        _ => null,
+    };
 
     /// <summary>The row's widget follows its local y (up is positive), measured from the top of the row parent.</summary>
     private static void PlaceRowWidget(SceneObject row)

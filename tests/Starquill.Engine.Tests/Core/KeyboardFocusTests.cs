@@ -48,7 +48,7 @@ public class KeyboardFocusTests : IDisposable
         Button("about", 250, 300);
         Button("off", 20, 400).interactable = false;
         Button("pause", 20, 500).keyboard = false;
-        new SceneObject("hidden", root).Add(new UiButton { rect = new RectF(250, 400, 100, 50) }).Bind(menu, nameof(Menu.Hit), "hidden").gameObject.SetActive(false);
+        new SceneObject("hidden", root).Add(new UiButton { rect = new RectF(250, 400, 100, 50) }).Bind(menu.Hit, "hidden").gameObject.SetActive(false);
         new SceneObject("art", root).Add(new UiButton { rect = new RectF(250, 500, 100, 50) });
         w.Frames(1);
         Assert.Same(play, Focused);
@@ -182,7 +182,7 @@ public class KeyboardFocusTests : IDisposable
     private UiButton Button(string name, float x, float y, bool autofocus = false, SceneObject? parent = null, int depth = 0)
     {
         var b = new SceneObject(name, parent ?? root).Add(new UiButton { rect = new RectF(x, y, 100, 50), depth = depth, autofocus = autofocus });
-        return b.Bind(menu, nameof(Menu.Hit), name);
+        return b.Bind(menu.Hit, name);
     }
 
     private void Keys(params NavKey[] keys)

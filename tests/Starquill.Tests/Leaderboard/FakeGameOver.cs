@@ -4,7 +4,7 @@ namespace Starquill.Tests.Leaderboard.Fakes;
 
 /// <summary>
 /// Stands in for the game-over controller: like the real one it hides the submission panel and
-/// shows the game-over panel on every frame it runs, and leaves its panel field for the scene to fill.
+/// shows the game-over panel on every frame it runs; the rig hands it the panel as the game-over screen does.
 /// </summary>
 public sealed class game_Over : Behaviour
 {

@@ -32,11 +32,16 @@ sealed class LeaderboardRig : IDisposable
             b.Add("home_pg");
             home.Build(b);
         });
-        var part = new GameOverLeaderboardPart();
         Runtime.Scenes.Register("gameOver", b =>
         {
             gameOver?.Invoke(b);
-            part.Build(b);
+            // Wired as the game-over screen wires its own controller.
+            var controller = b.FindAnywhere("GameOverController")?.GetComponent<Fakes.game_Over>();
+            var panel = GameOverLeaderboardPart.Build(b, b.FindAnywhere("Panel_gameOver"), controller);
+            if (controller != null)
+            {
+                controller.Panel_Score = panel;
+            }
         });
     }
 

@@ -9,11 +9,11 @@ public class ButtonBindingTests
 
     /// <summary>
     /// Every scene the game has, built for real (with the shop's rows made at its creation), holds
-    /// no button whose operation is missing from its target: the case a wrong name would make.
+    /// no button left unbound but the press blockers and backdrops: the case a forgotten bind makes.
     /// </summary>
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void Every_button_operation_of_the_scene_is_found_on_its_target(string name)
+    public void Every_button_of_the_scene_runs_an_operation_of_a_behaviour(string name)
     {
         using var f = new ScreenFixture();
         f.Start(name);
@@ -22,27 +22,25 @@ public class ButtonBindingTests
         GameCatalog.Scenes.Single(s => s.Name == name).Build(new SceneBuilder(name));
 
         var buttons = f.runtime.Objects.Where(o => !o.isDestroyed).Select(o => o.GetComponent<UiButton>()).OfType<UiButton>().ToList();
-        var wrong = buttons
-            .Where(b => b.operation.Length > 0 && !b.resolves)
-            .Select(b => $"{b.gameObject.path}: {b.operation} on {b.target?.GetType().Name ?? "nothing"}")
-            .ToList();
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
-
-        // Only the press blockers and backdrops are left without an operation.
-        Assert.All(buttons.Where(b => b.operation.Length == 0), b => Assert.Equal("", b.sprite));
-        Assert.Contains(buttons, b => b.resolves);
+        Assert.All(buttons.Where(b => !b.bound), b => Assert.Equal("", b.sprite));
+        Assert.All(buttons.Where(b => b.bound), b => Assert.True(b.target != null && b.operation.Length > 0, b.gameObject.path));
+        Assert.Contains(buttons, b => b.bound);
     }
 
     [Fact]
-    public void Binding_a_name_the_target_lacks_fails_at_once_and_names_both()
+    public void A_button_is_bound_to_a_named_operation_and_a_lambda_is_refused_naming_the_button()
     {
-        var button = new SceneObject("replay_btn").Add(new UiButton());
-        var e = Assert.Throws<ArgumentException>(() => button.Bind(new game_Over(), "replay_bt"));
-        Assert.Contains("replay_btn", e.Message);
-        Assert.Contains("game_Over has no operation replay_bt", e.Message);
+        var over = new game_Over();
+        var replay = new SceneObject("replay_btn").Add(new UiButton()).Bind(over.replay_btn);
+        Assert.Equal((nameof(game_Over.replay_btn), over), (replay.operation, replay.target));
 
-        // A text argument picks the overload that takes one.
-        var icon = new SceneObject("character_3").Add(new UiButton()).Bind(new SubmitScoreUI(), nameof(SubmitScoreUI.character_id), "character_3");
-        Assert.True(icon.resolves);
+        var button = new SceneObject("home_btn").Add(new UiButton());
+        var e = Assert.Throws<ArgumentException>(() => button.Bind(() => over.main_btn()));
+        Assert.Contains("button home_btn", e.Message);
+        Assert.False(button.bound);
+
+        // A text argument is kept for the operation that takes one.
+        var icon = new SceneObject("character_3").Add(new UiButton()).Bind(new SubmitScoreUI().character_id, "character_3");
+        Assert.Equal((nameof(SubmitScoreUI.character_id), "character_3"), (icon.operation, icon.argument));
     }
 }

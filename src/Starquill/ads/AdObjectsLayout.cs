@@ -7,7 +7,7 @@ namespace Starquill;
 /// (mediation, unit network adapter, analytics) and "AdLoading" (the ad prompts). Loading "startUp"
 /// again finds them alive and makes no second set.
 /// </summary>
-public sealed class AdObjectsPart : IScenePart
+public sealed class AdObjectsLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {
@@ -23,7 +23,7 @@ public sealed class AdObjectsPart : IScenePart
         engine.Add(new Game_Analytics());
         runtime.KeepAcrossLoads(engine);
 
-        scene.Add(AdPromptViews.Build());
+        scene.Add(AdPromptsLayout.Build());
     }
 
     private static bool AlreadyLive(Runtime runtime)

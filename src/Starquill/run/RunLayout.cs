@@ -12,7 +12,7 @@ namespace Starquill;
 /// pause button and the two crash prompts. The pause controls and the heart shop wire to
 /// "UI Root/pause" and "UI Root/end_prompt/yes_btn".
 /// </summary>
-public sealed class RunPart : IScenePart
+public sealed class RunLayout : ISceneLayout
 {
     public const float TileHeight = 38f / 3f;
 

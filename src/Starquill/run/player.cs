@@ -12,6 +12,13 @@ namespace Starquill;
 /// </summary>
 public partial class player : Behaviour
 {
+    // The run's shared statics: the coins of this run outlive the scene for the game-over screen,
+    // the power flags are read by the coins and the tiles, and the shop sets isHeartAdded.
+    public static int current_coin;
+    public static bool isMagnetPowerActive;
+    public static bool isScoreMultiple;
+    public static bool isHeartAdded;
+
     public Vector3 player_movement;
     public SceneObject? coin_no;
     public bool isCoin;

@@ -20,7 +20,7 @@ public static class GameCatalog
     public static IReadOnlyList<IGameTemplates> TemplateGroups { get; } =
     [
         new RunTemplates(),
-        new StoreTemplates(),
+        new SetOfStoreTemplate(),
         new SetOfOneTemplate(),
     ];
 

@@ -5,9 +5,9 @@ public sealed class GameOverScene : GameScene
 {
     public override string Name => "gameOver";
 
-    public override IReadOnlyList<IScenePart> Parts { get; } =
+    public override IReadOnlyList<ISceneLayout> Layouts { get; } =
     [
-        new GameOverPanelPart(),
-        new RewardVideoButtonPart(),
+        new GameOverLayout(),
+        new RewardVideoLayout(),
     ];
 }

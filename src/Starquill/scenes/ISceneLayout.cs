@@ -3,10 +3,11 @@ using Starquill.Engine;
 namespace Starquill;
 
 /// <summary>
-/// One piece of a scene (the heart shop of "gamePlay", the submission panel of "gameOver"). A part
-/// finds the objects of earlier parts it wires to with <see cref="SceneBuilder.Find"/>.
+/// A feature's layout in a scene: the code that builds its objects and widgets and binds its
+/// buttons (the heart shop of "gamePlay", the pause prompt). It finds the objects of earlier
+/// layouts it wires to by name with <see cref="SceneBuilder.Find"/>.
 /// </summary>
-public interface IScenePart
+public interface ISceneLayout
 {
     void Build(SceneBuilder scene);
 }

@@ -7,7 +7,7 @@ namespace Starquill;
 /// The heart shop in "gamePlay": its controller on "UI Root", its five panels, and the shop
 /// button of the run's too-few-hearts prompt. Wired to the run's prompts by name.
 /// </summary>
-public sealed class HeartShopPart : IScenePart
+public sealed class HeartShopLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {

@@ -7,7 +7,7 @@ namespace Starquill;
 /// "StorePrefab/SetOfStore": one item row of the heart shop. The shop appends "_" and the row
 /// number to every widget's name and points the three buttons at itself.
 /// </summary>
-public sealed class StoreTemplates : IGameTemplates
+public sealed class SetOfStoreTemplate : IGameTemplates
 {
     public const float RowWidth = 400f;
     public const float RowHeight = 105f;

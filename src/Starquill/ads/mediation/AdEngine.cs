@@ -15,6 +15,9 @@ public partial class AdEngine : Behaviour
     /// <summary>No banner and no interstitial while set; nothing in the game sets it.</summary>
     public static bool isRemoveAds;
 
+    /// <summary>A rewarded video was watched to the end and its reward is still to be paid; the reward code clears it.</summary>
+    public static bool rewardReady;
+
     /// <summary>A rewarded or video-in-place-of-interstitial attempt starts.</summary>
     public static event Action? OnLoadingAd;
 

@@ -8,7 +8,7 @@ namespace Starquill;
 /// loading prompts carry a <see cref="LoadingAd"/> countdown, so a prompt no notification hides
 /// still goes away after 15 seconds.
 /// </summary>
-public static class AdPromptViews
+public static class AdPromptsLayout
 {
     /// <summary>Above the screens, below the ad networks' own full-screen ads.</summary>
     public const int PromptDepth = 8000;

@@ -10,6 +10,9 @@ namespace Starquill;
 /// </summary>
 public partial class RewardVideoAdCalling : Behaviour
 {
+    /// <summary>The watch-video buttons are to be shown; the mediation object sets it every frame.</summary>
+    public static bool is_reward_btn;
+
     public SceneObject? VideoButton;
 
     /// <summary>A second watch-video button, shown and hidden with the first; may be absent.</summary>

@@ -5,10 +5,10 @@ namespace Starquill;
 
 /// <summary>
 /// Builds the watch-video button with its <see cref="RewardVideoAdCalling"/> and the reward prompt.
-/// Scenes that want it either call <see cref="Build"/> or hold an object named
-/// <see cref="AnchorName"/>: the home and game-over scene parts put the button there.
+/// As a scene's layout it puts the button at the scene's <see cref="AnchorName"/>, if it has one
+/// (the home and game-over layouts place one); anything else may call <see cref="Build(SceneBuilder, SceneObject, RectF, SceneObject?)"/>.
 /// </summary>
-public static class RewardVideoButton
+public sealed class RewardVideoLayout : ISceneLayout
 {
     /// <summary>Name of the object the home and game-over scenes hold where the button goes.</summary>
     public const string AnchorName = "VideoButtonAnchor";
@@ -17,9 +17,11 @@ public static class RewardVideoButton
     public const string CoinsLabelName = "homeCoinsLbl";
 
     /// <summary>Above the screens and the ad prompts.</summary>
-    public const int PromptDepth = AdPromptViews.PromptDepth + 100;
+    public const int PromptDepth = AdPromptsLayout.PromptDepth + 100;
 
     private static readonly RectF DefaultButtonRect = new(140, 560, 200, 64);
+
+    public void Build(SceneBuilder scene) => AddAtAnchor(scene);
 
     /// <summary>
     /// Puts the button under <paramref name="parent"/> at <paramref name="buttonRect"/> (relative to the
@@ -32,7 +34,7 @@ public static class RewardVideoButton
         var buttonWidget = Button(holder, "VideoButton", buttonRect, "Watch video", "video_button", 50);
         var button = buttonWidget.gameObject;
 
-        var prompt = AdPromptViews.Modal(null, "VideoAddCongoPrompt", PromptDepth, new RectF(60, 250, 360, 300), out var panel);
+        var prompt = AdPromptsLayout.Modal(null, "VideoAddCongoPrompt", PromptDepth, new RectF(60, 250, 360, 300), out var panel);
         panel.name = "videoBg";
         // "Rewards!" heads the prompt, so the amount reads on its own line as what was earned: "You earned / 50 coins".
         Text(panel, "lbl", new RectF(0, 22, 360, 44), "Rewards!", 34f, PromptDepth + 2, bold: true, look: TextLook.Plain);

@@ -4,7 +4,7 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>A "Leaderboard" button on the home page ("home_pg", or the screen itself when there is none) that opens the board.</summary>
-public sealed class HomeScreenLeaderboardPart : IScenePart
+public sealed class HomeLeaderboardLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {

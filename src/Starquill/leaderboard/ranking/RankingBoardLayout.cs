@@ -4,7 +4,7 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>The online leaderboard with its view and period tabs, the notice line, the strip list and OK.</summary>
-public sealed class RankingBoardPart : IScenePart
+public sealed class RankingBoardLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {

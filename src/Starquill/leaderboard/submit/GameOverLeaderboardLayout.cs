@@ -7,7 +7,7 @@ namespace Starquill;
 /// The leaderboard on the game-over screen: the score submission panel "Panel_Score" (hidden until
 /// opened) and a row with "Submit Score" and "Leaderboard" buttons shown with the game-over panel.
 /// </summary>
-public static class GameOverLeaderboardPart
+public static class GameOverLeaderboardLayout
 {
     /// <summary>
     /// Builds both beside <paramref name="gameOverPanel"/>; <paramref name="controller"/> (the
@@ -17,7 +17,7 @@ public static class GameOverLeaderboardPart
     public static SceneObject Build(SceneBuilder scene, SceneObject? gameOverPanel, Behaviour? controller)
     {
         var panel = scene.FindAnywhere("Panel_Score") ?? scene.Add("Panel_Score");
-        ScorePanelLayout.Fill(panel, gameOverPanel);
+        SubmitPanelLayout.Fill(panel, gameOverPanel);
         panel.SetActive(false);
 
         var links = scene.Add("LeaderboardButtons");

@@ -4,7 +4,7 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>The score submission panel's contents, under whatever object stands for "Panel_Score".</summary>
-internal static class ScorePanelLayout
+internal static class SubmitPanelLayout
 {
     public const int Depth = 100;
     public const int IconCount = 10;

@@ -4,7 +4,7 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>The daily bonus controller and its prompt, hidden until the controller shows it.</summary>
-public sealed class DailyBonusPart : IScenePart
+public sealed class DailyBonusLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {

@@ -8,7 +8,7 @@ namespace Starquill;
 /// and the leaderboard's row and submission panel beside it. The controller sits on its own object
 /// so the submission panel can be opened by hiding it.
 /// </summary>
-public sealed class GameOverPanelPart : IScenePart
+public sealed class GameOverLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {
@@ -45,6 +45,6 @@ public sealed class GameOverPanelPart : IScenePart
         Button(panel, "home_btn", new RectF(250, 500, 180, 66), "Home").Bind(over.main_btn);
         Sprite(panel, "VideoButtonAnchor", new RectF(140, 662, 200, 60), "");
 
-        over.Panel_Score = GameOverLeaderboardPart.Build(scene, panel, over);
+        over.Panel_Score = GameOverLeaderboardLayout.Build(scene, panel, over);
     }
 }

@@ -18,6 +18,9 @@ public partial class game_Over : Behaviour
 
     public int high_score;
 
+    /// <summary>Final score of the run that just ended; the game-over controller computes it on every frame.</summary>
+    public static int scr;
+
     public static int CurrentScore;
 
     public static bool isLevelSubmitPrompt;

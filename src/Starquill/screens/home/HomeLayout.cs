@@ -7,7 +7,7 @@ namespace Starquill;
 /// The home controller with its pages (home, help, tutorial, exit, about) and the privacy-policy
 /// view. The home page holds "VideoButtonAnchor" for the watch-video button.
 /// </summary>
-public sealed class HomePagesPart : IScenePart
+public sealed class HomeLayout : ISceneLayout
 {
     public const string HelpText =
         "Steer the rocket left and right with the arrow keys or A and D, a gamepad's left stick, or by " +
@@ -39,7 +39,7 @@ public sealed class HomePagesPart : IScenePart
         Button(homePage, "score_btn", new RectF(40, 470, 190, 64), "Best scores", size: 24).Bind(menu.score_btn);
         Button(homePage, "share_btn", new RectF(250, 470, 190, 64), "Share").Bind(menu.share);
         Button(homePage, "privacy_btn", new RectF(40, 560, 190, 48), "Privacy policy", "button_small", size: 20).Bind(menu.privacy_open);
-        // Bound by the settings page's part.
+        // Bound by the settings page's layout.
         Button(homePage, "settings_btn", new RectF(250, 560, 190, 48), "Settings", "button_small", size: 20);
         Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
         Sprite(homePage, "VideoButtonAnchor", new RectF(140, 625, 200, 60), "");
@@ -67,7 +67,7 @@ public sealed class HomePagesPart : IScenePart
         aboutPage.SetActive(false);
         about.about_pg = aboutPage;
 
-        // Modals sit above the buttons the later parts add to the home page (depth 50).
+        // Modals sit above the buttons the later layouts add to the home page (depth 50).
         var privacy = Modal(ui, "privacy_policy_prompt", depth: 60);
         var privacyWindow = Sprite(privacy, "window", new RectF(20, 90, 440, 620), "panel", depth: 60);
         Text(privacyWindow, "heading", new RectF(0, 20, 440, 50), "Privacy policy", 34, depth: 61, bold: true);

@@ -7,7 +7,7 @@ namespace Starquill;
 /// The run's pause controls: a home controller of its own, bound to the run's pause button
 /// ("pause", made here when the run has none), and the pause prompt with resume and home.
 /// </summary>
-public sealed class GamePlayPausePart : IScenePart
+public sealed class PauseLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {
@@ -40,7 +40,7 @@ public sealed class GamePlayPausePart : IScenePart
         var window = Sprite(prompt, "window", new RectF(60, 225, 360, 350), "panel", depth: 60);
         Text(window, "heading", new RectF(0, 25, 360, 50), "Paused", 40, depth: 61, bold: true);
         Button(window, "resume_btn", new RectF(80, 100, 200, 64), "Resume", "button_play", depth: 62).Bind(menu.resume_button).cancel = true;
-        // Bound by the settings page's part.
+        // Bound by the settings page's layout.
         Button(window, "settings_btn", new RectF(80, 180, 200, 64), "Settings", depth: 62);
         Button(window, "home_btn", new RectF(80, 260, 200, 64), "Home", depth: 62).Bind(menu.main_button);
         menu.paused_prompt = prompt;

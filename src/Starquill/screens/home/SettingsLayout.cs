@@ -5,9 +5,9 @@ namespace Starquill;
 
 /// <summary>
 /// The settings page (sound on or off, music on or off, a volume slider with − and + buttons, back) and the binding
-/// of the "settings_btn" an earlier part placed: the home page's, or the pause prompt's in the run.
+/// of the "settings_btn" an earlier layout placed: the home page's, or the pause prompt's in the run.
 /// </summary>
-public sealed class SettingsPagePart : IScenePart
+public sealed class SettingsLayout : ISceneLayout
 {
     /// <summary>Above the home screen's prompts and the pause prompt.</summary>
     public const int Depth = 80;

@@ -11,6 +11,12 @@ public partial class home : Behaviour
 {
     public const string ShareText = " check it out 'Starquill' -";
 
+    /// <summary>The run is paused; the rocket reads it every frame.</summary>
+    public static bool pauseYes;
+
+    /// <summary>The menu whose pause holds the run's step in its <see cref="SpeedAtPause"/>, while paused.</summary>
+    public static home? pausedBy;
+
     public SceneObject? pause;
 
     public SceneObject? paused_prompt;
@@ -30,6 +36,13 @@ public partial class home : Behaviour
     public float SpeedAtPause;
 
     public bool is_login;
+
+    /// <summary>The pause as a fresh process has it (tests and repeated boots).</summary>
+    public static void ResetStatics()
+    {
+        pauseYes = false;
+        pausedBy = null;
+    }
 
     /// <summary>The share link: the maker's site, the friend-link page and the game id.</summary>
     public static string ShareLink => GameLinks.makerSite + "/links/friendlink.aspx?id=" + velmora_engine.AppID;

@@ -7,7 +7,7 @@ namespace Starquill;
 /// The start-up object that outlives every scene (it draws the exit prompt) and the screen with
 /// the one-time consent prompt.
 /// </summary>
-public sealed class StartUpScreenPart : IScenePart
+public sealed class StartUpLayout : ISceneLayout
 {
     public void Build(SceneBuilder scene)
     {

@@ -65,10 +65,10 @@ public sealed class AdObjectsLifetimeTests : IDisposable
         runtime.Scenes.Register("withAnchor", b =>
         {
             var anchor = b.Add("panel");
-            new SceneObject(RewardVideoButton.AnchorName, anchor).Add(new SpriteWidget { rect = new RectF(30, 600, 180, 70) });
-            RewardVideoButton.AddAtAnchor(b);
+            new SceneObject(RewardVideoLayout.AnchorName, anchor).Add(new SpriteWidget { rect = new RectF(30, 600, 180, 70) });
+            RewardVideoLayout.AddAtAnchor(b);
         });
-        runtime.Scenes.Register("withoutAnchor", b => RewardVideoButton.AddAtAnchor(b));
+        runtime.Scenes.Register("withoutAnchor", b => RewardVideoLayout.AddAtAnchor(b));
 
         runtime.StartScene("withoutAnchor");
         Assert.DoesNotContain(runtime.Objects, o => o.GetComponent<RewardVideoAdCalling>() != null);

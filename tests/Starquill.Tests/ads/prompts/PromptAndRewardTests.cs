@@ -53,10 +53,10 @@ public sealed class PromptAndRewardTests
     public void Every_shown_prompt_object_hears_the_notifications_and_a_hidden_one_does_not()
     {
         using var world = Launch();
-        var second = AdPromptViews.Build();
+        var second = AdPromptsLayout.Build();
         world.runtime.Spawn(second);
         var other = second.GetComponent<AdLoading>()!;
-        var third = AdPromptViews.Build();
+        var third = AdPromptsLayout.Build();
         world.runtime.Spawn(third);
         third.SetActive(false);
 

@@ -26,7 +26,7 @@ sealed class LeaderboardRig : IDisposable
         Runtime.FrameStarting += harness.platform.http.Pump;
         new SetOfOneTemplate().Register(Runtime.Templates);
         Runtime.Scenes.Register(RankingBoardScene.SceneName, new RankingBoardScene().Build);
-        var home = new HomeScreenLeaderboardPart();
+        var home = new HomeLeaderboardLayout();
         Runtime.Scenes.Register("homeScreen", b =>
         {
             b.Add("home_pg");
@@ -37,7 +37,7 @@ sealed class LeaderboardRig : IDisposable
             gameOver?.Invoke(b);
             // Wired as the game-over screen wires its own controller.
             var controller = b.FindAnywhere("GameOverController")?.GetComponent<Fakes.game_Over>();
-            var panel = GameOverLeaderboardPart.Build(b, b.FindAnywhere("Panel_gameOver"), controller);
+            var panel = GameOverLeaderboardLayout.Build(b, b.FindAnywhere("Panel_gameOver"), controller);
             if (controller != null)
             {
                 controller.Panel_Score = panel;

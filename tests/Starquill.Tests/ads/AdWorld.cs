@@ -42,7 +42,7 @@ sealed class AdWorld : IDisposable
         runtime = new Runtime(1);
         Runtime.Install(runtime);
         runtime.FrameStarting += hub.Pump;
-        runtime.Scenes.Register("startUp", b => new AdObjectsPart().Build(b));
+        runtime.Scenes.Register("startUp", b => new AdObjectsLayout().Build(b));
         foreach (var name in new[] { "home", "homeScreen", "gamePlay", "gameOver" })
             runtime.Scenes.Register(name, b => BuildButtonScene(b));
         runtime.StartScene("startUp");
@@ -67,7 +67,7 @@ sealed class AdWorld : IDisposable
         var root = b.Add("UI Root");
         var label = b.Add("homeCoinsLbl");
         label.Add(new Label { text = "0" });
-        RewardVideoButton.Build(b, root, new RectF(140, 560, 200, 64), label);
+        RewardVideoLayout.Build(b, root, new RectF(140, 560, 200, 64), label);
     }
 
     public void Frame(float dt = Dt)

@@ -19,11 +19,11 @@ public class SceneTests
             new_generate.staticSpeed = frame < 2000 ? -0.1f : -0.37f;
             w.Frames();
             var ys = tiles.Select(t => t.position.Y).Order().ToArray();
-            Assert.Equal(RunPart.TileHeight, ys[1] - ys[0], 2);
-            Assert.Equal(RunPart.TileHeight, ys[2] - ys[1], 2);
+            Assert.Equal(RunLayout.TileHeight, ys[1] - ys[0], 2);
+            Assert.Equal(RunLayout.TileHeight, ys[2] - ys[1], 2);
             var camera = main_camera.mainCameraPositon.Y;
-            Assert.True(ys[0] - (RunPart.TileHeight / 2f) < camera - ViewHalfHeight, $"gap below at frame {frame}");
-            Assert.True(ys[2] + (RunPart.TileHeight / 2f) > camera + ViewHalfHeight, $"gap above at frame {frame}");
+            Assert.True(ys[0] - (RunLayout.TileHeight / 2f) < camera - ViewHalfHeight, $"gap below at frame {frame}");
+            Assert.True(ys[2] + (RunLayout.TileHeight / 2f) > camera + ViewHalfHeight, $"gap above at frame {frame}");
             recycles = new_generate.current_score;
         }
 
@@ -33,7 +33,7 @@ public class SceneTests
         foreach (var h in w.Hurdles)
         {
             Assert.Equal("background" + h.tag[^1], h.parent!.name);
-            Assert.Equal(RunPart.TileHeight / 4f, MathF.Abs(h.position.Y - h.parent.position.Y), 3);
+            Assert.Equal(RunLayout.TileHeight / 4f, MathF.Abs(h.position.Y - h.parent.position.Y), 3);
         }
     }
 

@@ -22,7 +22,7 @@ public class RocketTests
     [InlineData(null, null)]
     public void A_run_starts_from_the_stored_hearts_and_coins_and_resets_the_run(int? hearts, int? coinsStored)
     {
-        SharedRunState.ResetToProcessStart();
+        RunStatics.Reset();
         player.current_coin = 5;
         player.isMagnetPowerActive = true;
         player.isScoreMultiple = true;

@@ -68,6 +68,22 @@ public class ArtBookTests
     }
 
     [Fact]
+    public void No_two_of_the_games_sets_paint_the_same_name()
+    {
+        // The book keeps the first of two; the second set's art would never be seen.
+        var painted = ArtSets.All.SelectMany(set =>
+        {
+            var own = new SpriteArtBook();
+            set.Register(own);
+            return own.All.Select(a => (set: set.GetType().Name, a.name));
+        }).ToList();
+
+        var twice = painted.GroupBy(p => p.name).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(p => p.set))}");
+        Assert.Empty(twice);
+        Assert.Equal(painted.Count, Book.Count);
+    }
+
+    [Fact]
     public void Animated_sprites_cycle_their_frames_with_time()
     {
         var rocket = Book.Get("rocket")!;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Starquill.Engine;
 using Starquill.Host.Autoplay;
 
-namespace Starquill.Host.Tests.Run;
+namespace Starquill.Host.Tests.Autoplay;
 
 public sealed class AutoPilotTests : IDisposable
 {

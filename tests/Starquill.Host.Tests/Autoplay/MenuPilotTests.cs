@@ -1,7 +1,7 @@
 using Starquill.Engine;
 using Starquill.Host.Autoplay;
 
-namespace Starquill.Host.Tests.Menus;
+namespace Starquill.Host.Tests.Autoplay;
 
 public class MenuPilotTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Starquill.Host.Tests.Run;
+namespace Starquill.Host.Tests.Launch;
 
 public sealed partial class HeadlessRunTests : IDisposable
 {

@@ -3,7 +3,11 @@ using Starquill.Engine;
 
 namespace Starquill.Host.Art.Sets;
 
-/// <summary>The run's world sprites: the rocket with its flame, hurdles, coins, hearts, the explosion and the speed-up overlay.</summary>
+/// <summary>
+/// The run's sprites: the rocket with its flame, hurdles, coins, hearts, the explosion and the
+/// speed-up overlay, and on the screen the counters' strip, the pause button and the save-me prompt
+/// with its countdown.
+/// </summary>
 public sealed class RunArt : ISpriteArtSet
 {
     public void Register(SpriteArtBook book)
@@ -14,6 +18,49 @@ public sealed class RunArt : ISpriteArtSet
         book.Add("heart", 96, 96, c => Heart(c, 48, 50, 40));
         book.Add("explosion", 192, 192, Explosion).Animated(4, 10f).BurstsOnAppear("explosion");
         book.Add("blinkbackground", 240, 400, SpeedOverlay);
+
+        // Solid under the counters, then a short fade so the strip has no hard edge over the track.
+        book.Add("hud_strip", 8, 82, c => c.Each((_, y) => Palette.Space.WithAlpha(y < 66 ? 0.86f : 0.86f * (82 - y) / 16f)));
+        book.Add("pause", 96, 96, PauseButton);
+        book.Add("prompt_panel", 96, 96, c => UiKit.MenuPanel(c, Palette.Haze.Lighter(0.25f))).Sliced(30);
+        book.Add("circle", 240, 240, CountdownFrame);
+        book.Add("black_cir", 240, 240, CountdownRing);
+    }
+
+    /// <summary>The pause button's disc, also the pause controls' own when the run has none.</summary>
+    internal static void PauseButton(SpriteCanvas c)
+    {
+        var disc = Shape.Circle(48, 48, 40);
+        c.Fill(Shape.Circle(48, 51, 41), ColorF.Hex(0x000000, 0.4f), soft: 3f);
+        c.Fill(disc, Paint.Vertical(8, 88, ColorF.Hex(0x5563D8), ColorF.Hex(0x2A3180)));
+        c.Fill(disc.Outline(4f), Palette.Ink.WithAlpha(0.9f));
+        c.Fill(Shape.Box(33, 30, 11, 36, 3.5f), Palette.Ink);
+        c.Fill(Shape.Box(52, 30, 11, 36, 3.5f), Palette.Ink);
+    }
+
+    private static void CountdownFrame(SpriteCanvas c)
+    {
+        const float cx = 120f, cy = 120f;
+        c.Fill(Shape.Circle(cx, cy, 116f), Paint.Radial(cx, cy - 30, 150f, Palette.Dusk, Palette.Space));
+        c.Fill(Shape.Circle(cx, cy, 104f).Outline(22f), Palette.Space.Lighter(0.08f));
+        c.Fill(Shape.Circle(cx, cy, 116f).Outline(3f), Palette.Haze.Lighter(0.3f));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6f;
+            var (s, co) = MathF.SinCos(a);
+            c.Fill(Shape.Capsule(cx + (s * 80f), cy - (co * 80f), cx + (s * 86f), cy - (co * 86f), 2f), Palette.Haze.Lighter(0.2f));
+        }
+
+        Heart(c, cx, cy + 2f, 38f);
+    }
+
+    private static void CountdownRing(SpriteCanvas c)
+    {
+        const float cx = 120f, cy = 120f;
+        var ring = Shape.Circle(cx, cy, 104f).Outline(20f);
+        c.Glow(ring, Palette.Gold.WithAlpha(0.7f), 8f, 0.7f);
+        c.Fill(ring, Paint.Linear(30, 30, 210, 210, Palette.Gold.Lighter(0.3f), Palette.Ember));
+        c.Fill(Shape.Circle(cx, cy, 104f).Outline(4f).Move(0, -3f).Intersect(ring), ColorF.White.WithAlpha(0.35f));
     }
 
     private static void Rocket(SpriteCanvas c, int frame)

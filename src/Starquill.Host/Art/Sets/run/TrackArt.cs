@@ -1,11 +1,11 @@
 namespace Starquill.Host.Art.Sets;
 
 /// <summary>
-/// The three track tiles and the menu backdrops. The tiles stack and recycle in any order, so
+/// The run's three track tiles. The tiles stack and recycle in any order, so
 /// each is a shared nebula that repeats exactly every tile height (so every top edge matches every
 /// bottom edge) with the tile's own clouds, stars and landmark kept off the edges.
 /// </summary>
-public sealed class BackgroundArt : ISpriteArtSet
+public sealed class TrackArt : ISpriteArtSet
 {
     public const int TileWidth = 496;
     public const int TileHeight = 1048;

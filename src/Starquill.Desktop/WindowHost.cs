@@ -30,7 +30,7 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
-        if (options.Scene != null && !SceneExists(options.Scene))
+        if (options.Scene != null && !GameCatalog.Has(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
             return 2;
@@ -222,12 +222,5 @@ public static class WindowHost
 
         Console.WriteLine(stats.ToJson(runtime.activeScene));
         return 0;
-    }
-
-    private static bool SceneExists(string name)
-    {
-        using var probe = new Runtime();
-        GameCatalog.RegisterAll(probe);
-        return probe.Scenes.Has(name);
     }
 }

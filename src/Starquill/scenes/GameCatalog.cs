@@ -24,6 +24,9 @@ public static class GameCatalog
         new SetOfOneTemplate(),
     ];
 
+    /// <summary>Whether the game has a scene of that name (a --scene given on the command line).</summary>
+    public static bool Has(string sceneName) => Scenes.Any(s => s.Name == sceneName);
+
     public static void RegisterAll(Runtime runtime)
     {
         foreach (var group in TemplateGroups)

@@ -131,14 +131,17 @@ public partial class StoreScript : Behaviour
             ShowBalance();
         }
 
-        if (Input.backKeyDown && Shown(Panel_StoreScreen) && !Shown(Panel_StorePromptScreen) && !Shown(Panel_CoinsPackageScreen)
-            && !Shown(Panel_TransactionPromptScreen) && !Shown(Panel_TransactionFailedScreen))
+        // The back key closes the store or its packages, but not from under a prompt or a message.
+        var storeUp = Panel_StoreScreen is { activeSelf: true };
+        var packagesUp = Panel_CoinsPackageScreen is { activeSelf: true };
+        var messageUp = Panel_StorePromptScreen is { activeSelf: true } || Panel_TransactionPromptScreen is { activeSelf: true }
+            || Panel_TransactionFailedScreen is { activeSelf: true };
+        if (Input.backKeyDown && storeUp && !packagesUp && !messageUp)
         {
             OnBackbuttonClick();
         }
 
-        if (Input.backKeyDown && Shown(Panel_CoinsPackageScreen) && Shown(Panel_StoreScreen) && !Shown(Panel_StorePromptScreen)
-            && !Shown(Panel_TransactionPromptScreen) && !Shown(Panel_TransactionFailedScreen))
+        if (Input.backKeyDown && packagesUp && storeUp && !messageUp)
         {
             OnCoinsCloseButtonClick();
         }
@@ -264,10 +267,10 @@ public partial class StoreScript : Behaviour
     {
         for (var i = 0; i < StoreSetLength; i++)
         {
-            SetText(Title[i], TitleArray[i]);
-            SetText(DescriptionText[i], DescriptionArray[i]);
-            SetText(TotalPrice[i], Number(TotalPriceArray[i]));
-            SetText(CoinsTextPrice[i], PriceLine(i));
+            Title[i]?.text = TitleArray[i];
+            DescriptionText[i]?.text = DescriptionArray[i];
+            TotalPrice[i]?.text = Number(TotalPriceArray[i]);
+            CoinsTextPrice[i]?.text = PriceLine(i);
             if (PicImage[i] is { } pic)
             {
                 pic.spriteName = PicImageArray[i];
@@ -276,10 +279,10 @@ public partial class StoreScript : Behaviour
 
         for (var k = 0; k < 6; k++)
         {
-            SetText(CoinsAmount[k], CoinsAmountArray[k]);
-            SetText(CoinsPrice[k], CoinsAmountPriceArray[k]);
-            SetText(PackageText[k], PackageTextArray[k]);
-            SetText(BestDealText[k], BestDealTextArray[k]);
+            CoinsAmount[k]?.text = CoinsAmountArray[k];
+            CoinsPrice[k]?.text = CoinsAmountPriceArray[k];
+            PackageText[k]?.text = PackageTextArray[k];
+            BestDealText[k]?.text = BestDealTextArray[k];
         }
     }
 
@@ -288,7 +291,7 @@ public partial class StoreScript : Behaviour
     public void yes_btn_Click()
     {
         GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
-        Show(Panel_StoreScreen, true);
+        Panel_StoreScreen?.SetActive(true);
     }
 
     public void PlusButtonClick(string button)
@@ -326,19 +329,19 @@ public partial class StoreScript : Behaviour
 
         if (TotalPriceArray[i] == 0)
         {
-            SetText(Transactiontext, EmptyCartText);
-            Show(Panel_TransactionPromptScreen, true);
+            Transactiontext?.text = EmptyCartText;
+            Panel_TransactionPromptScreen?.SetActive(true);
             return;
         }
 
         if (TotalCoinStatusValue < 0)
         {
-            Show(Panel_StorePromptScreen, true);
+            Panel_StorePromptScreen?.SetActive(true);
             return;
         }
 
-        SetText(Transactiontext, BoughtText);
-        Show(Panel_TransactionPromptScreen, true);
+        Transactiontext?.text = BoughtText;
+        Panel_TransactionPromptScreen?.SetActive(true);
         for (var r = 0; r < StoreSetLength; r++)
         {
             Settings.WriteInt("TotalHearts", Settings.ReadInt("TotalHearts") + TotalPriceArray[r]);
@@ -361,15 +364,15 @@ public partial class StoreScript : Behaviour
 
         if (Settings.ReadInt("TotalHearts") > 1)
         {
-            Show(save_prompt, true);
-            Show(end_prompt, false);
-            Show(black_cir, false);
-            Show(circle, false);
+            save_prompt?.SetActive(true);
+            end_prompt?.SetActive(false);
+            black_cir?.SetActive(false);
+            circle?.SetActive(false);
         }
         else
         {
-            Show(save_prompt, false);
-            Show(end_prompt, true);
+            save_prompt?.SetActive(false);
+            end_prompt?.SetActive(true);
         }
 
         HideAllPanels();
@@ -379,23 +382,23 @@ public partial class StoreScript : Behaviour
 
     public void OnYesbuttonClick()
     {
-        Show(Panel_StorePromptScreen, false);
+        Panel_StorePromptScreen?.SetActive(false);
         ShowPackages();
     }
 
     public void OnNobuttonClick()
     {
-        Show(Panel_StorePromptScreen, false);
+        Panel_StorePromptScreen?.SetActive(false);
         EmptyCart();
     }
 
-    public void OnCoinsCloseButtonClick() => Show(Panel_CoinsPackageScreen, false);
+    public void OnCoinsCloseButtonClick() => Panel_CoinsPackageScreen?.SetActive(false);
 
-    public void OnOkbuttonClick() => Show(Panel_TransactionPromptScreen, false);
+    public void OnOkbuttonClick() => Panel_TransactionPromptScreen?.SetActive(false);
 
-    public void FailedScreenEnable() => Show(Panel_TransactionFailedScreen, true);
+    public void FailedScreenEnable() => Panel_TransactionFailedScreen?.SetActive(true);
 
-    public void OnFailedOkbuttonClick() => Show(Panel_TransactionFailedScreen, false);
+    public void OnFailedOkbuttonClick() => Panel_TransactionFailedScreen?.SetActive(false);
 
     // No real-money purchases in this version: a package's Buy says so rather than doing nothing.
     public void OnBuy_1_ButtonClick() => NotForSale();
@@ -412,20 +415,20 @@ public partial class StoreScript : Behaviour
 
     private void NotForSale()
     {
-        SetText(Transactiontext, NotForSaleText);
-        Show(Panel_TransactionPromptScreen, true);
+        Transactiontext?.text = NotForSaleText;
+        Panel_TransactionPromptScreen?.SetActive(true);
     }
 
     // ---- helpers ----
 
     private void ShowPackages()
     {
-        Show(Panel_CoinsPackageScreen, true);
+        Panel_CoinsPackageScreen?.SetActive(true);
         for (var k = 0; k < 6; k++)
         {
             if (!DontShowBestDealOfferArray[k])
             {
-                Show(BestDeal[k], false);
+                BestDeal[k]?.SetActive(false);
             }
         }
     }
@@ -448,8 +451,8 @@ public partial class StoreScript : Behaviour
     private void RefreshRow(int i)
     {
         CoinsTextTotalArray[i] = CoinsTextPriceArray[i] * TotalPriceArray[i];
-        SetText(TotalPrice[i], Number(TotalPriceArray[i]));
-        SetText(CoinsTextPrice[i], PriceLine(i));
+        TotalPrice[i]?.text = Number(TotalPriceArray[i]);
+        CoinsTextPrice[i]?.text = PriceLine(i);
     }
 
     public string PriceLine(int i) =>
@@ -473,17 +476,17 @@ public partial class StoreScript : Behaviour
     {
         var shortBy = TotalCoinStatusValue < 0;
         var shown = Math.Abs((long)TotalCoinStatusValue);
-        SetText(TotalCoinStatusPrice, shown.ToString(CultureInfo.InvariantCulture));
-        SetText(TotalCoinStatusCaption, shortBy ? CoinsShortCaption : CoinsLeftCaption);
+        TotalCoinStatusPrice?.text = shown.ToString(CultureInfo.InvariantCulture);
+        TotalCoinStatusCaption?.text = shortBy ? CoinsShortCaption : CoinsLeftCaption;
     }
 
     private void HideAllPanels()
     {
-        Show(Panel_StoreScreen, false);
-        Show(Panel_StorePromptScreen, false);
-        Show(Panel_CoinsPackageScreen, false);
-        Show(Panel_TransactionPromptScreen, false);
-        Show(Panel_TransactionFailedScreen, false);
+        Panel_StoreScreen?.SetActive(false);
+        Panel_StorePromptScreen?.SetActive(false);
+        Panel_CoinsPackageScreen?.SetActive(false);
+        Panel_TransactionPromptScreen?.SetActive(false);
+        Panel_TransactionFailedScreen?.SetActive(false);
     }
 
     private static IEnumerable<SceneObject> Descendants(SceneObject root)
@@ -500,15 +503,4 @@ public partial class StoreScript : Behaviour
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static bool Shown(SceneObject? o) => o != null && o.activeSelf;
-
-    private static void Show(SceneObject? o, bool shown) => o?.SetActive(shown);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label != null)
-        {
-            label.text = text;
-        }
-    }
 }

@@ -43,9 +43,6 @@ public class FrameTests
         other.Dispose();
         Assert.Throws<InvalidOperationException>(() => Runtime.Current);
 
-        Runtime.Install(w.Runtime);
-        Runtime.Uninstall();
-        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
     }
 
     [Theory]

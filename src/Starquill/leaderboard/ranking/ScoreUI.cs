@@ -64,7 +64,7 @@ public partial class ScoreUI : Behaviour
         obj_TodayBar = World.Find("TodaySprite");
         obj_WeekBar = World.Find("WeekSprite");
         NoticeBoardText = World.Find("NoticeBoardText");
-        SetText(NoticeBoardText, "Loading Data.");
+        NoticeBoardText.SetText("Loading Data.");
         StartRoutine(WaitForServerResponse);
     }
 
@@ -112,7 +112,7 @@ public partial class ScoreUI : Behaviour
     {
         ResponseFail = true;
         StopRoutine(nameof(WaitForServerResponse));
-        SetText(NoticeBoardText, "Please try again later.");
+        NoticeBoardText.SetText("Please try again later.");
     }
 
     private IEnumerator WaitForServerResponse()
@@ -123,11 +123,11 @@ public partial class ScoreUI : Behaviour
         }
 
         yield return LoadingStep;
-        SetText(NoticeBoardText, "Loading Data..");
+        NoticeBoardText.SetText("Loading Data..");
         yield return LoadingStep;
-        SetText(NoticeBoardText, "Loading Data...");
+        NoticeBoardText.SetText("Loading Data...");
         yield return LoadingStep;
-        SetText(NoticeBoardText, "Loading Data.");
+        NoticeBoardText.SetText("Loading Data.");
         StartRoutine(WaitForServerResponse);
     }
 
@@ -150,7 +150,7 @@ public partial class ScoreUI : Behaviour
         AllClickEvent = true;
         StopRoutine(nameof(WaitForServerResponse));
         ResponseFail = false;
-        SetText(NoticeBoardText, "No Record Found");
+        NoticeBoardText.SetText("No Record Found");
         ClickOnWorldRanking();
     }
 
@@ -282,10 +282,10 @@ public partial class ScoreUI : Behaviour
         Part(strip, "Icon" + suffix).GetComponent<SpriteWidget>()!.spriteName = "character_" + iconName;
 
         CheckStars(ReadInt(fields[2]), k);
-        SetText(Part(strip, "Name" + suffix), fields[1]);
-        SetText(Part(strip, "Number" + suffix), n.ToString(CultureInfo.InvariantCulture));
-        SetText(Part(strip, "Score" + suffix), fields[0]);
-        SetText(Part(strip, "Country" + suffix), fields[5].Length <= 6 ? fields[5] : fields[6]);
+        Part(strip, "Name" + suffix).SetText(fields[1]);
+        Part(strip, "Number" + suffix).SetText(n.ToString(CultureInfo.InvariantCulture));
+        Part(strip, "Score" + suffix).SetText(fields[0]);
+        Part(strip, "Country" + suffix).SetText(fields[5].Length <= 6 ? fields[5] : fields[6]);
     }
 
     /// <summary>Lights s stars on strip i: 1 to 4 light that many, anything else all five.</summary>
@@ -322,14 +322,6 @@ public partial class ScoreUI : Behaviour
         if (obj is { activeInHierarchy: true } && obj.GetComponent<SpriteWidget>() is { } widget)
         {
             widget.spriteName = sprite;
-        }
-    }
-
-    private static void SetText(SceneObject? obj, string text)
-    {
-        if (obj?.GetComponent<Label>() is { } label)
-        {
-            label.text = text;
         }
     }
 

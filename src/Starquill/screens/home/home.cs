@@ -52,7 +52,7 @@ public partial class home : Behaviour
         Ads.UnHideAds();
         if (World.activeScene == "homeScreen")
         {
-            Show(privacy_policy_prompt, false);
+            privacy_policy_prompt?.SetActive(false);
         }
 
         if (!Settings.Exists("TotalHearts"))
@@ -60,7 +60,7 @@ public partial class home : Behaviour
             Settings.WriteInt("TotalHearts", 10);
         }
 
-        Show(paused_prompt, false);
+        paused_prompt?.SetActive(false);
         pauseYes = false;
         pausedBy = null;
 
@@ -68,10 +68,7 @@ public partial class home : Behaviour
         help_pg = World.Find("help_pg");
         exit_pg = World.Find("exit_pg");
         tut_pg = World.Find("tut_pg");
-        Show(home_pg, true);
-        Show(help_pg, false);
-        Show(exit_pg, false);
-        Show(tut_pg, false);
+        ShowPage(home_pg);
     }
 
     public override void Update()
@@ -84,8 +81,8 @@ public partial class home : Behaviour
         if (velmora_engine.is_active_menu)
         {
             velmora_engine.is_active_menu = false;
-            Show(home_pg, true);
-            Show(exit_pg, false);
+            home_pg?.SetActive(true);
+            exit_pg?.SetActive(false);
             Ads.UnHideAds();
         }
 
@@ -94,34 +91,28 @@ public partial class home : Behaviour
             return;
         }
 
-        if (Shown(home_pg))
+        if (home_pg is { activeSelf: true })
         {
-            Show(home_pg, false);
-            Show(help_pg, false);
-            Show(exit_pg, true);
-            Show(tut_pg, false);
+            ShowPage(exit_pg);
             velmora_engine.is_show_prompt = true;
             Ads.HideAds();
         }
-        else if (Shown(exit_pg))
+        else if (exit_pg is { activeSelf: true })
         {
-            ShowHomePage();
+            ShowPage(home_pg);
             velmora_engine.is_show_prompt = false;
             Ads.UnHideAds();
         }
-        else if (Shown(help_pg) || Shown(tut_pg))
+        else if (help_pg is { activeSelf: true } || tut_pg is { activeSelf: true })
         {
-            ShowHomePage();
+            ShowPage(home_pg);
         }
     }
 
     public void play_btn()
     {
         Click();
-        Show(home_pg, false);
-        Show(help_pg, false);
-        Show(tut_pg, true);
-        Show(exit_pg, false);
+        ShowPage(tut_pg);
     }
 
     public void next_tutBtn()
@@ -133,19 +124,13 @@ public partial class home : Behaviour
     public void help_btn()
     {
         Click();
-        Show(home_pg, false);
-        Show(help_pg, true);
-        Show(exit_pg, false);
-        Show(tut_pg, false);
+        ShowPage(help_pg);
     }
 
     public void about_btn()
     {
         Click();
-        Show(home_pg, false);
-        Show(help_pg, false);
-        Show(tut_pg, false);
-        Show(exit_pg, false);
+        ShowPage(null);
     }
 
     /// <summary>The settings page covers the menu pages as About does.</summary>
@@ -154,7 +139,7 @@ public partial class home : Behaviour
     public void back_btn()
     {
         Click();
-        ShowHomePage();
+        ShowPage(home_pg);
     }
 
     public void score_btn()
@@ -177,9 +162,9 @@ public partial class home : Behaviour
         GamePlatform.current.host.ShareOption(ShareText + ShareLink);
     }
 
-    public void privacy_open() => Show(privacy_policy_prompt, true);
+    public void privacy_open() => privacy_policy_prompt?.SetActive(true);
 
-    public void privacy_close() => Show(privacy_policy_prompt, false);
+    public void privacy_close() => privacy_policy_prompt?.SetActive(false);
 
     public void pause_button()
     {
@@ -188,31 +173,33 @@ public partial class home : Behaviour
         pauseYes = true;
         pausedBy = this;
         SpeedAtPause = new_generate.staticSpeed;
-        Show(pause, false);
-        Show(paused_prompt, true);
+        pause?.SetActive(false);
+        paused_prompt?.SetActive(true);
     }
 
     public void resume_button()
     {
         Click();
-        new_generate.staticSpeed = SpeedAtPause;
-        pauseYes = false;
-        pausedBy = null;
-        Show(paused_prompt, false);
-        Show(pause, true);
+        EndPause();
         Time.timeScale = 1f;
     }
 
     public void main_button()
     {
         Click();
+        EndPause();
+        World.LoadScene("homeScreen");
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>The run's step back as the pause found it, the prompt away and the pause button back.</summary>
+    private void EndPause()
+    {
         new_generate.staticSpeed = SpeedAtPause;
         pauseYes = false;
         pausedBy = null;
-        Show(paused_prompt, false);
-        Show(pause, true);
-        World.LoadScene("homeScreen");
-        Time.timeScale = 1f;
+        paused_prompt?.SetActive(false);
+        pause?.SetActive(true);
     }
 
     /// <summary>
@@ -222,30 +209,27 @@ public partial class home : Behaviour
     private void RunKeys()
     {
         var key = Input.backKeyDown || Input.pauseKeyDown;
-        if (Shown(paused_prompt))
+        if (paused_prompt is { activeSelf: true })
         {
             if (key)
             {
                 resume_button();
             }
         }
-        else if (Shown(pause) && (key || Input.focusLost))
+        else if (pause is { activeSelf: true } && (key || Input.focusLost))
         {
             pause_button();
         }
     }
 
-    private void ShowHomePage()
+    /// <summary>Shows one of the menu pages (none for About and Settings, which cover them) and hides the others.</summary>
+    private void ShowPage(SceneObject? shown)
     {
-        Show(home_pg, true);
-        Show(help_pg, false);
-        Show(exit_pg, false);
-        Show(tut_pg, false);
+        home_pg?.SetActive(home_pg == shown);
+        help_pg?.SetActive(help_pg == shown);
+        exit_pg?.SetActive(exit_pg == shown);
+        tut_pg?.SetActive(tut_pg == shown);
     }
 
     private void Click() => GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
-
-    private static bool Shown(SceneObject? page) => page != null && page.activeSelf;
-
-    private static void Show(SceneObject? o, bool shown) => o?.SetActive(shown);
 }

@@ -6,14 +6,13 @@ namespace Starquill.Tests.Ads;
 /// <summary>The ad objects made by the start-up scene: one set per launch, alive through every later load.</summary>
 public sealed class AdObjectsLifetimeTests : IDisposable
 {
-    readonly GameHarness harness = new();
     readonly HttpHub hub = new(new SocketsHttpHandler { UseProxy = false });
+    readonly GameHarness harness;
     readonly Runtime runtime;
 
     public AdObjectsLifetimeTests()
     {
-        harness.platform.http = hub;
-        harness.platform.serviceUrl = AdServer.DeadUrl();
+        harness = new GameHarness(p => p with { http = hub, serviceUrl = AdServer.DeadUrl() });
         runtime = new Runtime(1);
         Runtime.Install(runtime);
         runtime.FrameStarting += hub.Pump;

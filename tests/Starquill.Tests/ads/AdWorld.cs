@@ -10,7 +10,7 @@ namespace Starquill.Tests.Ads;
 /// </summary>
 sealed class AdWorld : IDisposable
 {
-    readonly GameHarness harness = new();
+    readonly GameHarness harness;
     public const float Dt = 0.1f;
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -25,19 +25,21 @@ sealed class AdWorld : IDisposable
     /// <param name="baseUrl">The configuration service; <paramref name="beforeAnswers"/> runs on the new AdEngine before any answer is handled.</param>
     public AdWorld(string baseUrl, Action<AdEngine>? beforeAnswers = null, ICurrentActivity? activity = null, Action? device = null)
     {
-        GamePlatform.current.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        device?.Invoke();
         unit = new FakeUnitAds(journal);
         zone = new FakeZoneAds(journal);
         placement = new FakePlacementAds(journal);
-        var platform = harness.platform;
-        platform.http = hub;
-        platform.serviceUrl = baseUrl;
-        platform.unitAds = unit;
-        platform.zoneAds = zone;
-        platform.placementAds = placement;
-        platform.analytics = analytics;
-        platform.currentActivity = activity ?? new FixedActivity("2.4.1");
+        harness = new GameHarness(p => p with
+        {
+            http = hub,
+            serviceUrl = baseUrl,
+            unitAds = unit,
+            zoneAds = zone,
+            placementAds = placement,
+            analytics = analytics,
+            currentActivity = activity ?? new FixedActivity("2.4.1"),
+        });
+        GamePlatform.current.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        device?.Invoke();
 
         runtime = new Runtime(1);
         Runtime.Install(runtime);

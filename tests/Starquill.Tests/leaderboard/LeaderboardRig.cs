@@ -10,16 +10,16 @@ namespace Starquill.Tests.Leaderboard;
 /// </summary>
 sealed class LeaderboardRig : IDisposable
 {
-    readonly GameHarness harness = new();
+    readonly GameHarness harness;
 
     public const string Uid = "dev-0001";
     public const float Frame = 1f / 60f;
 
     public LeaderboardRig(string serviceUrl, DateTime now, Action<SceneBuilder>? gameOver = null, int seed = 1)
     {
+        harness = new GameHarness(p => p with { serviceUrl = serviceUrl });
         GamePlatform.current.device.deviceUniqueIdentifier = Uid;
         harness.SetNow(now);
-        harness.platform.serviceUrl = serviceUrl;
 
         Runtime = new Runtime(seed);
         Runtime.Install(Runtime);

@@ -12,10 +12,11 @@ public class GameStaticsTests
 
     private static readonly Dictionary<string, (Action dirty, Func<bool> fresh)> Statics = new()
     {
-        ["platform"] = (() => GamePlatform.Install(new GamePlatform { clock = new FakeTimeProvider() }), () => GamePlatform.current.clock == TimeProvider.System),
-        ["host"] = (() => GamePlatform.current.host = new FakeHost(), () => GamePlatform.current.host is NoHostActivity),
-        ["sleep timeout"] = (() => GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep, () => GamePlatform.current.sleepTimeout == 0),
-        ["service address"] = (() => GamePlatform.current.serviceUrl = "http://127.0.0.1:1", () => GamePlatform.current.serviceUrl == GamePlatform.DefaultServiceUrl),
+        ["platform"] = (
+            () => GamePlatform.Install(new GamePlatform { clock = new FakeTimeProvider(), host = new FakeHost(), serviceUrl = "http://127.0.0.1:1" }),
+            () => GamePlatform.current.clock == TimeProvider.System && GamePlatform.current.host is NoHostActivity
+                && GamePlatform.current.serviceUrl == GamePlatform.DefaultServiceUrl),
+        ["sleep timeout"] = (() => GamePlatform.current.device.sleepTimeout = Device.NeverSleep, () => GamePlatform.current.device.sleepTimeout == 0),
         ["device"] = (() => GamePlatform.current.device.deviceModel = "Pixel 7", () => GamePlatform.current.device.deviceModel != "Pixel 7"),
         ["links"] = (() => GameLinks.rateUs = "https://elsewhere.example", () => GameLinks.rateUs == GameLinks.DefaultRateUs),
         ["scroll step"] = (() => new_generate.staticSpeed = -0.5f, () => new_generate.staticSpeed == 0f),

@@ -11,12 +11,11 @@ public sealed class ScreenFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly GameHarness harness = new();
+    // The start-up scene makes the ad objects; their requests go nowhere here.
+    public readonly GameHarness harness = new(p => p with { serviceUrl = DeadLoopback() });
 
     public ScreenFixture(int seed = 7)
     {
-        // The start-up scene makes the ad objects; their requests go nowhere here.
-        harness.platform.serviceUrl = DeadLoopback();
         runtime = new Runtime(seed);
         Runtime.Install(runtime);
         GameCatalog.RegisterAll(runtime);

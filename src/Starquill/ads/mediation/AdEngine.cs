@@ -70,7 +70,7 @@ public partial class AdEngine : Behaviour
 
     public override void Start()
     {
-        GamePlatform.current.sleepTimeout = GamePlatform.NeverSleep;
+        GamePlatform.current.device.sleepTimeout = Device.NeverSleep;
         FetchBannerDetail();
         FetchIntertetialDetail();
         FetchVideoAddDetail();

@@ -157,6 +157,8 @@ public partial class velmora_engine : Behaviour
         }
 
         float w = Screen.width, h = Screen.height;
+        // The home controller answers the back key while the prompt is up: it closes the prompt.
+        Gui.LeaveBackKeyToBehaviours();
         Gui.skin = ads_skin;
         Gui.DrawTexture(new RectF(0, 0, w, h), game_bg.name);
 

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 
 namespace Starquill.Tests.Screens;
 
@@ -142,9 +141,9 @@ public class DailyBonusTests : IDisposable
     {
         // 23:30 UTC on the 14th is already the 15th two hours east: a new local day.
         var east = TimeZoneInfo.CreateCustomTimeZone("east", TimeSpan.FromHours(2), "east", "east");
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 8, 0, 0, TimeSpan.Zero));
+        var clock = f.harness.clock;
+        clock.SetUtcNow(new DateTimeOffset(2026, 3, 14, 8, 0, 0, TimeSpan.Zero));
         clock.SetLocalTimeZone(east);
-        f.harness.platform.clock = clock;
         f.Start("homeScreen");
         clock.SetUtcNow(new DateTimeOffset(2026, 3, 14, 23, 30, 0, TimeSpan.Zero));
 

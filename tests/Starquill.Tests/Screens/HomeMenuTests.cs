@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Starquill.Tests.Screens;
 
 public class HomeMenuTests : IDisposable
@@ -9,7 +11,7 @@ public class HomeMenuTests : IDisposable
     public HomeMenuTests()
     {
         // The bonus was taken today already, so no panel sits over the pages.
-        f.store.WriteString("CurDate3", DateStamp.Encode(f.clock, TimeZoneInfo.Utc).ToString());
+        f.store.WriteString("CurDate3", DateStamp.Encode(f.clock, TimeZoneInfo.Utc).ToString(CultureInfo.InvariantCulture));
         f.Start("homeScreen");
         f.Step();
     }

@@ -4,7 +4,7 @@ using Starquill.Host.Autoplay;
 
 namespace Starquill.Host.Tests.Menus;
 
-public class MenuPilotTests : IDisposable
+public sealed class MenuPilotTests : IDisposable
 {
     private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
@@ -51,7 +51,7 @@ public class MenuPilotTests : IDisposable
     }
 }
 
-public class AutoPilotShopTests : IDisposable
+public sealed class AutoPilotShopTests : IDisposable
 {
     private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();

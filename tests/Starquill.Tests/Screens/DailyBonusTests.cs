@@ -3,7 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Starquill.Tests.Screens;
 
-public class DailyBonusTests : IDisposable
+public sealed class DailyBonusTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

@@ -3,7 +3,7 @@ using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
-public class GameOverTests : IDisposable
+public sealed class GameOverTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Starquill.Tests.Screens;
 
-public class HomeMenuTests : IDisposable
+public sealed class HomeMenuTests : IDisposable
 {
     private static readonly string[] Pages = ["home_pg", "help_pg", "tut_pg", "exit_pg"];
 
@@ -147,7 +147,7 @@ public class HomeMenuTests : IDisposable
     }
 }
 
-public class HomeHeartsTests : IDisposable
+public sealed class HomeHeartsTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

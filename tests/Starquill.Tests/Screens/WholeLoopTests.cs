@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Starquill.Tests.Screens;
 
 /// <summary>The whole game through its real scenes, pressed as a player would, from a first start to a second run.</summary>
-public class WholeLoopTests : IDisposable
+public sealed class WholeLoopTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

@@ -3,7 +3,7 @@ using Starquill.Tests.Screens;
 
 namespace Starquill.Tests.Shop;
 
-public class HeartShopTests : IDisposable
+public sealed class HeartShopTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

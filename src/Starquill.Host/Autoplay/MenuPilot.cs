@@ -92,6 +92,18 @@ public sealed class MenuPilot
 
     internal static bool Shown(Runtime runtime, string name) => runtime.Find(name) != null;
 
+    /// <summary>While <paramref name="screen"/> is up, taps its <paramref name="button"/>: true when the screen was up, tapped or not.</summary>
+    internal bool TapWhileShown(Runtime runtime, string screen, string button)
+    {
+        if (!Shown(runtime, screen))
+        {
+            return false;
+        }
+
+        Tap(runtime, button);
+        return true;
+    }
+
     private bool Tap(Runtime runtime, UiButton button)
     {
         if (!AutoPilot.OnTop(runtime, button))

@@ -2,7 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Starquill.Engine;
 
-namespace Starquill.Tests.Platform;
+namespace Starquill.Tests.Scenes;
 
 /// <summary>The one reset must reach every seam and every process-wide static; a forgotten one leaks between launches.</summary>
 public class GameStaticsTests

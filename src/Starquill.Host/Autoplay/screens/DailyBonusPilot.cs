@@ -9,14 +9,5 @@ internal sealed class DailyBonusPilot : IMenuRoom
 
     public void SceneChanged() { }
 
-    public bool Answer(Runtime runtime, MenuPilot menus)
-    {
-        if (!MenuPilot.Shown(runtime, "dailyBonus"))
-        {
-            return false;
-        }
-
-        menus.Tap(runtime, "ok_btn");
-        return true;
-    }
+    public bool Answer(Runtime runtime, MenuPilot menus) => menus.TapWhileShown(runtime, "dailyBonus", "ok_btn");
 }

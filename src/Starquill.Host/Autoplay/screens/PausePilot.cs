@@ -9,14 +9,5 @@ internal sealed class PausePilot : IMenuRoom
 
     public void SceneChanged() { }
 
-    public bool Answer(Runtime runtime, MenuPilot menus)
-    {
-        if (!MenuPilot.Shown(runtime, "paused_prompt"))
-        {
-            return false;
-        }
-
-        menus.Tap(runtime, "resume_btn");
-        return true;
-    }
+    public bool Answer(Runtime runtime, MenuPilot menus) => menus.TapWhileShown(runtime, "paused_prompt", "resume_btn");
 }

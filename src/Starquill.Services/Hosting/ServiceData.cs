@@ -106,7 +106,7 @@ internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore? Scores
         {
             return PostgresScoreStore.Open(settings);
         }
-        catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
+        catch (Exception e) when (e is NpgsqlException or InvalidOperationException or MigrationException)
         {
             var host = new NpgsqlConnectionStringBuilder(settings.StoreConnection).Host;
             throw new ServiceDataException($"cannot open the PostgreSQL score store on {host}: {e.Message}", e);

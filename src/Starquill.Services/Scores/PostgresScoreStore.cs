@@ -4,8 +4,8 @@ using Starquill.Services.Hosting;
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// Scores in a PostgreSQL database that several services may share. The schema is made on first start
-/// (under a lock, so replicas starting together don't trip over each other). A batch is one transaction,
+/// Scores in a PostgreSQL database that several services may share, its schema versioned by
+/// <see cref="SchemaMigrations"/>. A batch is one transaction,
 /// so one WAL flush at commit, and takes the stores' allowances in the same transaction, so the limits
 /// hold across every service on the database; every statement takes its values as parameters.
 /// </summary>
@@ -51,11 +51,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         var dataSource = NpgsqlDataSource.Create(settings.StoreConnection!);
         try
         {
-            using var connection = dataSource.OpenConnection();
-            using var transaction = connection.BeginTransaction();
-            using (var command = new NpgsqlCommand(PostgresSchema.Create, connection, transaction))
-                command.ExecuteNonQuery();
-            transaction.Commit();
+            SchemaMigrations.UpgradePostgres(dataSource, settings.StoreConnection!);
             return new PostgresScoreStore(dataSource, settings);
         }
         catch
@@ -149,6 +145,12 @@ internal sealed class PostgresScoreStore : IScoreStore
         query.Parameters.Add(new NpgsqlParameter<long> { TypedValue = since.ToUnixTimeMilliseconds() });
         using var reader = query.ExecuteReader();
         return Rows(reader);
+    }
+
+    public async Task ProbeAsync(CancellationToken cancellationToken)
+    {
+        await using var query = DataSource.CreateCommand("SELECT 1 FROM scores LIMIT 1");
+        await query.ExecuteScalarAsync(cancellationToken);
     }
 
     /// <summary>Rows written since <paramref name="after"/>, by this service or another, and any of <paramref name="gaps"/> that turned up.</summary>

@@ -11,14 +11,80 @@ internal sealed class ScoreStore : IScoreStore
 {
     public const string FileName = "scores.db";
 
+    // Auto-checkpoints every 128 pages of log, and a log reset after one is cut back to this: the log
+    // stays near what one checkpoint holds instead of the 4 MB SQLite allows by default, which on an
+    // almost full disk takes the last space.
+    const int CheckpointPages = 128;
+    const int LogLimitBytes = CheckpointPages * 4096;
+
     readonly string connectionString;
-    readonly SqliteConnection writer;
-    readonly SqliteCommand insert;
+    SqliteConnection? writer;
+    SqliteCommand? insert;
 
     ScoreStore(string connectionString, SqliteConnection writer)
     {
         this.connectionString = connectionString;
-        this.writer = writer;
+        Use(writer);
+    }
+
+    public string Path => new SqliteConnectionStringBuilder(connectionString).DataSource;
+
+    public static string ConnectionString(string dataDir) => new SqliteConnectionStringBuilder
+    {
+        DataSource = System.IO.Path.Combine(dataDir, FileName),
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+    }.ToString();
+
+    /// <summary>Opens (or makes) the file and brings its schema up to date: it is this service's own.</summary>
+    public static ScoreStore Open(string dataDir)
+    {
+        var connectionString = ConnectionString(dataDir);
+        var writer = OpenWriter(connectionString);
+        try
+        {
+            SchemaMigrations.UpgradeSqlite(connectionString);
+            return new ScoreStore(connectionString, writer);
+        }
+        catch (MigrationException e) when (e.InnerException is SqliteException sqlite)
+        {
+            writer.Dispose();
+            // The callers tell damage from a folder that cannot be written by SQLite's own error.
+            throw sqlite;
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
+
+    static SqliteConnection OpenWriter(string connectionString)
+    {
+        var writer = new SqliteConnection(connectionString);
+        try
+        {
+            writer.Open();
+            // FULL: a stored score survives a power loss too, not only a crash of the service.
+            Execute(writer, $"""
+                PRAGMA journal_mode = WAL;
+                PRAGMA synchronous = FULL;
+                PRAGMA busy_timeout = 5000;
+                PRAGMA wal_autocheckpoint = {CheckpointPages};
+                PRAGMA journal_size_limit = {LogLimitBytes};
+                """);
+            return writer;
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
+
+    void Use(SqliteConnection connection)
+    {
+        writer = connection;
         insert = writer.CreateCommand();
         insert.CommandText = """
             INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
@@ -30,52 +96,28 @@ internal sealed class ScoreStore : IScoreStore
         insert.Prepare();
     }
 
-    public static ScoreStore Open(string dataDir)
+    public Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(dataDir, FileName),
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-        }.ToString();
-
-        var writer = new SqliteConnection(connectionString);
         try
         {
-            writer.Open();
-
-            // FULL: a stored score survives a power loss too, not only a crash of the service.
-            Execute(writer, """
-                PRAGMA journal_mode = WAL;
-                PRAGMA synchronous = FULL;
-                PRAGMA busy_timeout = 5000;
-                CREATE TABLE IF NOT EXISTS scores (
-                    id          INTEGER PRIMARY KEY,
-                    game_id     TEXT    NOT NULL,
-                    uid         TEXT    NOT NULL,
-                    name        TEXT    NOT NULL,
-                    score       INTEGER NOT NULL,
-                    icon_id     INTEGER NOT NULL,
-                    star        INTEGER NOT NULL,
-                    client_date TEXT    NOT NULL,
-                    received_at INTEGER NOT NULL
-                );
-                CREATE INDEX IF NOT EXISTS scores_by_game_time ON scores (game_id, received_at);
-                """);
-            return new ScoreStore(connectionString, writer);
+            if (writer is null)
+                Use(OpenWriter(connectionString));
+            return Task.FromResult(Write(stores));
         }
         catch
         {
-            writer.Dispose();
+            // A commit that failed (a full disk) can leave the connection holding a transaction it
+            // no longer has; the next batch starts on a fresh one, so the store recovers by itself.
+            CloseWriter();
             throw;
         }
     }
 
-    public Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores)
+    Written[] Write(IReadOnlyList<StoreRequest> stores)
     {
         var written = new Written[stores.Count];
-        using var transaction = writer.BeginTransaction();
-        insert.Transaction = transaction;
+        using var transaction = writer!.BeginTransaction();
+        insert!.Transaction = transaction;
         var p = insert.Parameters;
         for (var i = 0; i < stores.Count; i++)
         {
@@ -91,7 +133,21 @@ internal sealed class ScoreStore : IScoreStore
             written[i] = new Written((long)insert.ExecuteScalar()!, null);
         }
         transaction.Commit();
-        return Task.FromResult(written);
+        return written;
+    }
+
+    void CloseWriter()
+    {
+        try
+        {
+            insert?.Dispose();
+            writer?.Dispose();
+        }
+        catch (SqliteException)
+        {
+            // Closing what failed may fail too; a new connection is opened either way.
+        }
+        (insert, writer) = (null, null);
     }
 
     public List<StoredScore> LoadSince(DateTimeOffset since)
@@ -114,6 +170,15 @@ internal sealed class ScoreStore : IScoreStore
         return rows;
     }
 
+    public Task ProbeAsync(CancellationToken cancellationToken) => Task.Run(() =>
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText = "SELECT 1 FROM scores LIMIT 1";
+        query.ExecuteScalar();
+    }, cancellationToken);
+
     /// <summary>The eight columns from game_id to received_at, starting at <paramref name="first"/>.</summary>
     internal static ScoreEntry Read(System.Data.Common.DbDataReader reader, int first) => new(
         GameId: reader.GetString(first),
@@ -127,10 +192,10 @@ internal sealed class ScoreStore : IScoreStore
 
     public void Dispose()
     {
-        insert.Dispose();
-        writer.Dispose();
+        CloseWriter();
         // Pooled readers would keep the file open after the service stops.
-        SqliteConnection.ClearPool(writer);
+        using var any = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(any);
     }
 
     static void Execute(SqliteConnection connection, string sql)

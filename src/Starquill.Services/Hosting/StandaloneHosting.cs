@@ -56,6 +56,8 @@ internal static class StandaloneHosting
         }
         // A failed start is told in one line by StartFailure; the host's own report is a stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
+        // A probe every few seconds would log each failing answer; the outage itself is logged once by the circuit.
+        builder.Logging.AddFilter("Microsoft.Extensions.Diagnostics.HealthChecks.DefaultHealthCheckService", LogLevel.Critical);
         return builder;
     }
 

@@ -18,20 +18,27 @@ internal sealed class ScoreStore : IScoreStore
     const int LogLimitBytes = CheckpointPages * 4096;
 
     readonly string connectionString;
-    SqliteConnection? writer;
-    SqliteCommand? insert;
+    readonly SqliteConnection writer;
+    readonly SqliteCommand insert;
 
     ScoreStore(string connectionString, SqliteConnection writer)
     {
         this.connectionString = connectionString;
-        Use(writer);
+        this.writer = writer;
+        insert = writer.CreateCommand();
+        insert.CommandText = """
+            INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
+            VALUES ($game_id, $uid, $name, $score, $icon_id, $star, $client_date, $received_at)
+            RETURNING id
+            """;
+        foreach (var name in new[] { "$game_id", "$uid", "$name", "$score", "$icon_id", "$star", "$client_date", "$received_at" })
+            insert.Parameters.Add(new SqliteParameter { ParameterName = name });
+        insert.Prepare();
     }
-
-    public string Path => new SqliteConnectionStringBuilder(connectionString).DataSource;
 
     public static string ConnectionString(string dataDir) => new SqliteConnectionStringBuilder
     {
-        DataSource = System.IO.Path.Combine(dataDir, FileName),
+        DataSource = Path.Combine(dataDir, FileName),
         Mode = SqliteOpenMode.ReadWriteCreate,
         Pooling = true,
     }.ToString();
@@ -82,42 +89,11 @@ internal sealed class ScoreStore : IScoreStore
         }
     }
 
-    void Use(SqliteConnection connection)
-    {
-        writer = connection;
-        insert = writer.CreateCommand();
-        insert.CommandText = """
-            INSERT INTO scores (game_id, uid, name, score, icon_id, star, client_date, received_at)
-            VALUES ($game_id, $uid, $name, $score, $icon_id, $star, $client_date, $received_at)
-            RETURNING id
-            """;
-        foreach (var name in new[] { "$game_id", "$uid", "$name", "$score", "$icon_id", "$star", "$client_date", "$received_at" })
-            insert.Parameters.Add(new SqliteParameter { ParameterName = name });
-        insert.Prepare();
-    }
-
     public Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores)
     {
-        try
-        {
-            if (writer is null)
-                Use(OpenWriter(connectionString));
-            return Task.FromResult(Write(stores));
-        }
-        catch
-        {
-            // A commit that failed (a full disk) can leave the connection holding a transaction it
-            // no longer has; the next batch starts on a fresh one, so the store recovers by itself.
-            CloseWriter();
-            throw;
-        }
-    }
-
-    Written[] Write(IReadOnlyList<StoreRequest> stores)
-    {
         var written = new Written[stores.Count];
-        using var transaction = writer!.BeginTransaction();
-        insert!.Transaction = transaction;
+        using var transaction = writer.BeginTransaction();
+        insert.Transaction = transaction;
         var p = insert.Parameters;
         for (var i = 0; i < stores.Count; i++)
         {
@@ -133,21 +109,7 @@ internal sealed class ScoreStore : IScoreStore
             written[i] = new Written((long)insert.ExecuteScalar()!, null);
         }
         transaction.Commit();
-        return written;
-    }
-
-    void CloseWriter()
-    {
-        try
-        {
-            insert?.Dispose();
-            writer?.Dispose();
-        }
-        catch (SqliteException)
-        {
-            // Closing what failed may fail too; a new connection is opened either way.
-        }
-        (insert, writer) = (null, null);
+        return Task.FromResult(written);
     }
 
     public List<StoredScore> LoadSince(DateTimeOffset since)
@@ -192,10 +154,10 @@ internal sealed class ScoreStore : IScoreStore
 
     public void Dispose()
     {
-        CloseWriter();
+        insert.Dispose();
+        writer.Dispose();
         // Pooled readers would keep the file open after the service stops.
-        using var any = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(any);
+        SqliteConnection.ClearPool(writer);
     }
 
     static void Execute(SqliteConnection connection, string sql)

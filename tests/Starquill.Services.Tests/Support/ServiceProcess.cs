@@ -33,7 +33,8 @@ internal sealed class ServiceProcess : IDisposable
     public string Output => string.Join('\n', lines);
 
     /// <summary>Starts it on a free loopback port with its files in <paramref name="dataDir"/>, and waits for its first answer.</summary>
-    public static async Task<ServiceProcess> StartAsync(string dataDir, string? store, IEnumerable<string>? more = null, string? mounts = null)
+    public static async Task<ServiceProcess> StartAsync(string dataDir, string? store, IEnumerable<string>? more = null, string? mounts = null,
+        IReadOnlyDictionary<string, string>? env = null, string? workingDir = null)
     {
         var url = $"http://127.0.0.1:{FreePort()}";
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -42,7 +43,10 @@ internal sealed class ServiceProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDir ?? "",
         };
+        foreach (var (key, value) in env ?? new Dictionary<string, string>())
+            info.Environment[key] = value;
         if (mounts is not null)
         {
             // The shell makes the mounts, then becomes the service: the process id stays the service's.

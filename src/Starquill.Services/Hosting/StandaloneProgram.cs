@@ -72,7 +72,7 @@ internal static class StandaloneProgram
         catch (Exception e) when (StandaloneHosting.StartFailure(e, urls) is { } failure)
         {
             // An operator needs the file, the option or the address, not a stack trace.
-            error.WriteLine(failure.Line);
+            error.WriteLine(failure.Line.ReplaceLineEndings(" "));
             return failure.ExitCode;
         }
     }

@@ -32,18 +32,16 @@ internal static class SchemaMigrations
         if (settings.StoreConnection is null)
         {
             Directory.CreateDirectory(settings.DataDir);
-            var path = Path.Combine(settings.DataDir, ScoreStore.FileName);
-            var applied = UpgradeSqlite(ScoreStore.ConnectionString(settings.DataDir));
-            return Report($"SQLite {path}", applied, postgres: false);
+            return Report(StoreDescription.Of(settings), UpgradeSqlite(ScoreStore.ConnectionString(settings.DataDir)), postgres: false);
         }
         try
         {
             using var dataSource = NpgsqlDataSource.Create(settings.StoreConnection);
-            return Report($"PostgreSQL {StoreDescription.Of(settings)}", UpgradePostgres(dataSource, settings.StoreConnection), postgres: true);
+            return Report(StoreDescription.Of(settings), UpgradePostgres(dataSource, settings.StoreConnection), postgres: true);
         }
         catch (Exception e) when (e is NpgsqlException or MigrationException)
         {
-            throw new ServiceDataException($"cannot migrate the {StoreDescription.Of(settings)} score store: {e.Message}", e);
+            throw new ServiceDataException($"cannot migrate the score store, {StoreDescription.Of(settings)}: {e.Message}", e);
         }
     }
 
@@ -69,12 +67,12 @@ internal static class SchemaMigrations
         {
             return Upgrade(DeployChanges.To.PostgresqlDatabase(connectionString).JournalToPostgresqlTable("public", JournalTable), postgres: true);
         }
-        catch (MigrationException e) when (e.InnerException is PostgresException { SqlState: InsufficientPrivilege })
+        catch (MigrationException e) when (e.InnerException is PostgresException { SqlState: InsufficientPrivilege } denied)
         {
             var role = new NpgsqlConnectionStringBuilder(connectionString).Username;
             throw new MigrationException(
-                $"the schema lacks {e.Pending} and role {role} may not change it ({e.InnerException.Message}): run Starquill.Services --migrate as the database's owner",
-                e.Pending, e.InnerException);
+                $"the schema lacks {e.Pending} and role {role} may not change it ({denied.MessageText}): run Starquill.Services --migrate as the database's owner",
+                e.Pending, denied);
         }
         finally
         {
@@ -95,7 +93,7 @@ internal static class SchemaMigrations
             return [];
         var result = engine.PerformUpgrade();
         if (!result.Successful)
-            throw new MigrationException(result.Error.Message, string.Join(", ", pending.Select(script => script.Name)), result.Error);
+            throw new MigrationException(result.Error is PostgresException failed ? failed.MessageText : result.Error.Message, string.Join(", ", pending.Select(script => script.Name)), result.Error);
         return result.Scripts.Select(script => script.Name).ToList();
     }
 

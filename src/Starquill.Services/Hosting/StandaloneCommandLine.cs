@@ -99,6 +99,10 @@ internal sealed record StandaloneCommandLine(StandaloneAction Action, string[] C
                 continue;
             }
 
+            // A whole configuration handed on as arguments (as test hosts do) names each section with no value.
+            if (inline == "" && IsSection(name))
+                continue;
+
             var key = KeyOf(name) ?? throw new CommandLineException($"unknown option \"--{name}\"");
             var value = inline ?? (i + 1 < args.Count ? args[++i] : throw new CommandLineException($"--{name} needs a value"));
             if (value.Trim().Length == 0)
@@ -129,6 +133,10 @@ internal sealed record StandaloneCommandLine(StandaloneAction Action, string[] C
         }
         return null;
     }
+
+    static bool IsSection(string name) =>
+        Values.Keys.Any(key => key.StartsWith(name + ":", StringComparison.OrdinalIgnoreCase))
+        || Sections.Any(section => section.Equals(name + ":", StringComparison.OrdinalIgnoreCase));
 
     static StandaloneAction Choose(StandaloneAction current, StandaloneAction next) =>
         current == StandaloneAction.Serve || current == next

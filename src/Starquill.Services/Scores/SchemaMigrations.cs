@@ -31,8 +31,15 @@ internal static class SchemaMigrations
     {
         if (settings.StoreConnection is null)
         {
-            Directory.CreateDirectory(settings.DataDir);
-            return Report(StoreDescription.Of(settings), UpgradeSqlite(ScoreStore.ConnectionString(settings.DataDir)), postgres: false);
+            try
+            {
+                Directory.CreateDirectory(settings.DataDir);
+                return Report(StoreDescription.Of(settings), UpgradeSqlite(ScoreStore.ConnectionString(settings.DataDir)), postgres: false);
+            }
+            catch (Exception e) when (e is SqliteException or MigrationException or IOException or UnauthorizedAccessException)
+            {
+                throw new ServiceDataException($"cannot migrate the score store, {StoreDescription.Of(settings)}: {e.Message}", e);
+            }
         }
         try
         {

@@ -14,7 +14,7 @@ internal sealed class ScoreMetricsFilter(ServiceMetrics metrics) : IEndpointFilt
             case BoardAnswer:
                 metrics.Fetched();
                 break;
-            case ContentHttpResult { StatusCode: StatusCodes.Status200OK }:
+            case ContentHttpResult { StatusCode: null or StatusCodes.Status200OK }:
                 metrics.Stored();
                 break;
             case ContentHttpResult { StatusCode: StatusCodes.Status429TooManyRequests } limited:

@@ -24,10 +24,9 @@ internal sealed class BoardFollower(
                 var now = settings.Clock.GetUtcNow();
                 var rows = await circuit.RunAsync(token => store.ReadNewAsync(board.Rows.Highest, board.Rows.OpenGaps(now.UtcTicks), token), stoppingToken);
                 if (rows.Count > 0)
-                {
                     board.Take(rows);
-                    metrics.Followed(now - rows.Max(row => row.Entry.ReceivedAt));
-                }
+                // Nothing new is no lag: the gauge tells how far behind this tick read, not some tick long ago.
+                metrics.Followed(rows.Count > 0 ? now - rows.Max(row => row.Entry.ReceivedAt) : TimeSpan.Zero);
                 if (DateTimeOffset.UtcNow - lastSweep >= AllowanceWindow.Length)
                 {
                     lastSweep = DateTimeOffset.UtcNow;

@@ -11,7 +11,7 @@ namespace Starquill.Services.Scores;
 /// </summary>
 internal sealed class StoreCircuit
 {
-    public static readonly TimeSpan MaxPause = TimeSpan.FromSeconds(8);
+    public static readonly TimeSpan MaxPause = TimeSpan.FromSeconds(5);
 
     readonly ResiliencePipeline pipeline;
     readonly CircuitBreakerStateProvider state = new();

@@ -7,6 +7,7 @@ using static Starquill.Services.Tests.Support.ScoreForms;
 namespace Starquill.Services.Tests;
 
 /// <summary>The standalone service's probes and its Prometheus scrape, through the real pipeline.</summary>
+[Collection(MetricsCollection.Name)]
 public class HealthAndMetricsTests
 {
     static WebApplicationFactory<Program> Standalone(TempFolder dir, bool metrics) => new WebApplicationFactory<Program>()
@@ -78,4 +79,14 @@ public class HealthAndMetricsTests
         Assert.Contains("starquill_scores_commit_duration_seconds_count{otel_scope_name=\"Starquill.Services\"} 8", scrape);
         Assert.Contains("starquill_scores_board_records{otel_scope_name=\"Starquill.Services\",game=\"1076\"} 8", scrape);
     }
+}
+
+/// <summary>
+/// A scrape listens to every meter of the service's name in the process, so the services other tests
+/// run at the same time would count into its figures: these tests run alone.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MetricsCollection
+{
+    public const string Name = "metrics";
 }

@@ -24,12 +24,12 @@ public class DiskFullTests
         using var outside = new TempFolder("starquill-full-copy-");
         using var service = await ServiceProcess.StartAsync(data.path, store: null, mounts: $"mount -t tmpfs -o size=2m tmpfs '{data.path}'");
         using var client = new HttpClient { BaseAddress = new Uri(service.Url) };
-        var stores = new Stores((path, form) => Send(client, path, form));
+        var stores = new Stores(client.SendAsync);
 
         await stores.AllOkAsync(100, "before");
         service.InItsMounts($"dd if=/dev/zero of='{data.path}/fill' bs=4096 2>/dev/null || true");
         var whileFull = await stores.SendAsync(300, "full");
-        var (fetchStatus, board) = await Send(client, GetPath, Fetch(uid: "observer"));
+        var (fetchStatus, board) = await client.SendAsync(GetPath, Fetch(uid: "observer"));
         using var ready = await client.GetAsync("/readyz");
         var readiness = await ready.Content.ReadAsStringAsync();
         service.InItsMounts($"rm '{data.path}/fill'");
@@ -71,7 +71,7 @@ public class DiskFullTests
             await using (var services = await EmbeddedServices.StartAsync(settings, log, CancellationToken.None))
             {
                 using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
-                stores = new Stores((path, form) => Send(client, path, form));
+                stores = new Stores(client.SendAsync);
                 await stores.AllOkAsync(100, "before");
                 Fill(data.File("fill"));
                 var whileFull = await stores.SendAsync(300, "full");
@@ -131,12 +131,6 @@ public class DiskFullTests
                 Answered.Add(uid);
             return status;
         }
-    }
-
-    static async Task<(int Status, string Body)> Send(HttpClient client, string path, List<KeyValuePair<string, string>> form)
-    {
-        using var response = await client.PostAsync(path, new FormUrlEncodedContent(form));
-        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     static void Fill(string path)

@@ -44,7 +44,7 @@ public class OutageTests
         cluster.StopServer();
         var stoppedAt = answered.Count;
         await Until(() => statuses.GetValueOrDefault(503) >= 50, "refusals while the database is down");
-        var (fetchStatus, board) = await Send(client, GetPath, Fetch(uid: "observer"));
+        var (fetchStatus, board) = await client.SendAsync(GetPath, Fetch(uid: "observer"));
         using var ready = await client.GetAsync("/readyz");
         var readiness = await ready.Content.ReadAsStringAsync();
         cluster.StartServer();
@@ -72,12 +72,6 @@ public class OutageTests
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), $"waited a minute for {what}");
             await Task.Delay(20);
         }
-    }
-
-    static async Task<(int Status, string Body)> Send(HttpClient client, string path, List<KeyValuePair<string, string>> form)
-    {
-        using var response = await client.PostAsync(path, new FormUrlEncodedContent(form));
-        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     static HashSet<string> StoredUids(string database)

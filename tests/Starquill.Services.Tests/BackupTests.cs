@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Starquill.Services.Scores;
 using Starquill.Services.Tests.Support;
@@ -30,7 +31,7 @@ public class BackupTests
             {
                 for (var n = 0; !stop.IsCancellationRequested; n++)
                 {
-                    using var response = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(uid: $"s{sender}-{n}", score: n.ToString())));
+                    using var response = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(uid: $"s{sender}-{n}", score: n.ToString(CultureInfo.InvariantCulture))));
                     if (response.IsSuccessStatusCode)
                         answered.Enqueue($"s{sender}-{n}");
                 }

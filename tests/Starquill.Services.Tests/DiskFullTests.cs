@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Starquill.Services.Hosting;
@@ -43,7 +44,7 @@ public class DiskFullTests
         Assert.Equal(503, (int)ready.StatusCode);
         Assert.Contains("disk is full", readiness);
         // The log stays near what one checkpoint holds instead of taking what the disk has left.
-        Assert.True(long.Parse(service.InItsMounts($"stat -c %s '{data.path}/scores.db-wal'").Trim()) <= 1024 * 1024);
+        Assert.True(long.Parse(service.InItsMounts($"stat -c %s '{data.path}/scores.db-wal'").Trim(), CultureInfo.InvariantCulture) <= 1024 * 1024);
 
         // A backup taken inside the service's mounts while it runs shows what is on its disk.
         var copy = outside.File("copy.db");
@@ -126,7 +127,7 @@ public class DiskFullTests
         async Task<int> OneAsync(string phase)
         {
             var uid = $"{phase}-{next++}";
-            var (status, _) = await send(SavePath, Store(uid: uid, score: next.ToString()));
+            var (status, _) = await send(SavePath, Store(uid: uid, score: next.ToString(CultureInfo.InvariantCulture)));
             if (status == 200)
                 Answered.Add(uid);
             return status;

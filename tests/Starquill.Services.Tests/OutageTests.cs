@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Npgsql;
 using Starquill.Services.Tests.Support;
 using static Starquill.Services.Tests.Support.ScoreForms;
@@ -31,7 +32,7 @@ public class OutageTests
             for (var n = 0; !stop.IsCancellationRequested; n++)
             {
                 var uid = $"s{sender}-{n}";
-                using var response = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(uid: uid, score: n.ToString())));
+                using var response = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(uid: uid, score: n.ToString(CultureInfo.InvariantCulture))));
                 statuses.AddOrUpdate((int)response.StatusCode, 1, (_, count) => count + 1);
                 if (response.IsSuccessStatusCode)
                     answered.Add(uid);

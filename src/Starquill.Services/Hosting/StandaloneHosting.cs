@@ -16,7 +16,7 @@ namespace Starquill.Services.Hosting;
 /// health probes, the optional metrics scrape, forwarded headers from known proxies, and the one
 /// start line that says what it serves from where.
 /// </summary>
-internal static class StandaloneHosting
+internal static partial class StandaloneHosting
 {
     // The game's built-in service address points here, so a standalone run needs no --services-url.
     public const string DefaultUrl = "http://127.0.0.1:5080";
@@ -79,15 +79,19 @@ internal static class StandaloneHosting
 
     static void LogStart(WebApplication app, ServiceSettings settings)
     {
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
-        app.Logger.LogInformation(
-            "Starquill.Services {Version} listening on {Addresses}; store {Store}; data folder {DataDir}; games {Games}; " +
-            "limits {PerDevice} stores a minute per device, {PerAddress} per address; metrics {Metrics}; proxies {Proxies}",
-            StandaloneProgram.Version, string.Join(", ", addresses), StoreDescription.Of(settings), settings.DataDir,
-            string.Join(",", settings.GameIds.Order(StringComparer.Ordinal)), settings.StoresPerDevicePerMinute, settings.StoresPerAddressPerMinute,
-            settings.MetricsEnabled ? "at /metrics" : "off",
-            settings.Proxies.Any ? string.Join(",", settings.Proxies.Proxies.Select(p => p.ToString()).Concat(settings.Proxies.Networks.Select(n => n.ToString()))) : "none");
+        var addresses = string.Join(", ", app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? []);
+        var store = StoreDescription.Of(settings);
+        var games = string.Join(",", settings.GameIds.Order(StringComparer.Ordinal));
+        var proxies = string.Join(",", settings.Proxies.Proxies.Select(p => p.ToString()).Concat(settings.Proxies.Networks.Select(n => n.ToString())));
+        LogStarted(app.Logger, StandaloneProgram.Version, addresses, store, settings.DataDir, games, settings.StoresPerDevicePerMinute,
+            settings.StoresPerAddressPerMinute, settings.MetricsEnabled ? "at /metrics" : "off", proxies.Length > 0 ? proxies : "none");
     }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message =
+        "Starquill.Services {Version} listening on {Addresses}; store {Store}; data folder {DataDir}; games {Games}; " +
+        "limits {PerDevice} stores a minute per device, {PerAddress} per address; metrics {Metrics}; proxies {Proxies}")]
+    private static partial void LogStarted(ILogger log, string version, string addresses, string store, string dataDir, string games,
+        int perDevice, int perAddress, string metrics, string proxies);
 
     /// <summary>The one line that says why the service could not start and its exit code, or null for a fault of the program itself.</summary>
     public static (string Line, int ExitCode)? StartFailure(Exception e, string urls) => e switch

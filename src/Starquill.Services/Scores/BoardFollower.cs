@@ -6,7 +6,7 @@ namespace Starquill.Services.Scores;
 /// Puts the stores of the other services on a shared database onto this service's boards: every
 /// <see cref="Interval"/> it reads the rows past the highest id held, and the gaps still open.
 /// </summary>
-internal sealed class BoardFollower(
+internal sealed partial class BoardFollower(
     ScoreBoard board, PostgresScoreStore store, PostgresStoreAllowance allowance, StoreCircuit circuit, ServiceMetrics metrics, ServiceSettings settings,
     ILogger<BoardFollower> log)
     : BackgroundService
@@ -43,8 +43,12 @@ internal sealed class BoardFollower(
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                log.LogWarning("Reading other services' scores failed: {Message}", e.Message);
+                // Not an outage (those the circuit tells once): said in one line, without the stack.
+                LogFollowFailed(log, e.Message);
             }
         }
     }
+
+    [LoggerMessage(EventId = 0, Level = LogLevel.Warning, Message = "Reading other services' scores failed: {Message}")]
+    private static partial void LogFollowFailed(ILogger log, string message);
 }

@@ -88,7 +88,7 @@ internal static class SchemaMigrations
         }
     }
 
-    static IReadOnlyList<string> Upgrade(UpgradeEngineBuilder builder, bool postgres)
+    static List<string> Upgrade(UpgradeEngineBuilder builder, bool postgres)
     {
         var engine = builder
             .WithScripts(Scripts(postgres))

@@ -9,7 +9,7 @@ namespace Starquill.Services.Scores;
 /// doubles on each failed try (half a second up to <see cref="MaxPause"/>) one write or read is let
 /// through to see if it is back. The outage is logged once when it starts and once when it ends.
 /// </summary>
-internal sealed class StoreCircuit
+internal sealed partial class StoreCircuit
 {
     public static readonly TimeSpan MaxPause = TimeSpan.FromSeconds(5);
 
@@ -84,7 +84,7 @@ internal sealed class StoreCircuit
             downSince = clock.GetUtcNow();
             refusedWhileDown = 0;
         }
-        log.LogError("The score store is unavailable ({Reason}); stores are answered 503 until it is back, fetches answer from memory", Outage);
+        LogDown(log, Outage);
     }
 
     void Closed()
@@ -97,8 +97,13 @@ internal sealed class StoreCircuit
         }
         if (was is not null)
         {
-            log.LogWarning("The score store is back after {Seconds:0.0} s ({Reason}); {Refused} stores were refused meanwhile",
-                (clock.GetUtcNow() - downSince).TotalSeconds, was, Interlocked.Read(ref refusedWhileDown));
+            LogBack(log, (clock.GetUtcNow() - downSince).TotalSeconds, was, Interlocked.Read(ref refusedWhileDown));
         }
     }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Error, Message = "The score store is unavailable ({Reason}); stores are answered 503 until it is back, fetches answer from memory")]
+    private static partial void LogDown(ILogger log, string reason);
+
+    [LoggerMessage(EventId = 2, Level = LogLevel.Warning, Message = "The score store is back after {Seconds:0.0} s ({Reason}); {Refused} stores were refused meanwhile")]
+    private static partial void LogBack(ILogger log, double seconds, string reason, long refused);
 }

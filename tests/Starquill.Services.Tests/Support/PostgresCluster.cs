@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Npgsql;
@@ -57,7 +58,7 @@ public sealed class PostgresCluster : IDisposable
     /// <summary>Starts the server on its port and waits until it takes connections.</summary>
     public void StartServer()
     {
-        server = Start(postgres, "-D", Data, "-p", Port.ToString(), "-k", folder,
+        server = Start(postgres, "-D", Data, "-p", Port.ToString(CultureInfo.InvariantCulture), "-k", folder,
             "-c", "listen_addresses=127.0.0.1", "-c", "max_connections=200");
         WaitUntilReady();
     }

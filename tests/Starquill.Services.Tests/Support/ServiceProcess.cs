@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -89,7 +90,7 @@ internal sealed class ServiceProcess : IDisposable
     public string InItsMounts(string shell)
     {
         var info = new ProcessStartInfo("nsenter") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-t", process.Id.ToString(), "-m", "sh", "-c", shell })
+        foreach (var arg in new[] { "-t", process.Id.ToString(CultureInfo.InvariantCulture), "-m", "sh", "-c", shell })
             info.ArgumentList.Add(arg);
         using var run = Process.Start(info)!;
         var output = run.StandardOutput.ReadToEndAsync();
@@ -108,7 +109,7 @@ internal sealed class ServiceProcess : IDisposable
     /// <summary>SIGTERM, as systemd stops it; returns the exit code.</summary>
     public int Stop()
     {
-        Process.Start("kill", ["-TERM", process.Id.ToString()])!.WaitForExit();
+        Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
         if (!process.WaitForExit(30_000))
             Kill();
         process.WaitForExit();

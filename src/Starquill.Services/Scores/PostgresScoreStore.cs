@@ -19,6 +19,9 @@ internal sealed class PostgresScoreStore : IScoreStore
 
     const string Columns = "id, game_id, uid, name, score, icon_id, star, client_date, received_at";
 
+    // A batch's statements are small; past this the database is taken as hung, the batch answered 503.
+    const int WriteTimeoutSeconds = 10;
+
     readonly ServiceSettings settings;
 
     PostgresScoreStore(NpgsqlDataSource dataSource, ServiceSettings settings)
@@ -79,7 +82,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
 
         // One statement for all the batch's rows; ids are drawn in row order, so sorted they match the rows.
-        await using var batch = new NpgsqlBatch(connection, transaction);
+        await using var batch = new NpgsqlBatch(connection, transaction) { Timeout = WriteTimeoutSeconds };
         var insert = new NpgsqlBatchCommand(Insert);
         insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.GameId).ToArray() });
         insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.Uid).ToArray() });
@@ -127,7 +130,10 @@ internal sealed class PostgresScoreStore : IScoreStore
     {
         var keys = stores.SelectMany(store => new[] { (StoreRefusal.Device, store.Entry.Uid), (StoreRefusal.Address, store.Address) })
             .Distinct().OrderBy(key => key.Item1, StringComparer.Ordinal).ThenBy(key => key.Item2, StringComparer.Ordinal).ToArray();
-        await using var lockRows = new NpgsqlCommand("SELECT * FROM starquill_lock_allowance($1, $2, $3)", connection, transaction);
+        await using var lockRows = new NpgsqlCommand("SELECT * FROM starquill_lock_allowance($1, $2, $3)", connection, transaction)
+        {
+            CommandTimeout = WriteTimeoutSeconds,
+        };
         lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = keys.Select(key => key.Item1).ToArray() });
         lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = keys.Select(key => key.Item2).ToArray() });
         lockRows.Parameters.Add(new NpgsqlParameter<long> { TypedValue = stores.Min(store => store.Entry.ReceivedAt).ToUnixTimeMilliseconds() });

@@ -28,10 +28,11 @@ internal sealed partial class StoreCircuit
         pipeline = new ResiliencePipelineBuilder { TimeProvider = clock }
             .AddCircuitBreaker(new CircuitBreakerStrategyOptions
             {
-                // The first failure that a second trip confirms opens it: an outage is not a ratio.
+                // The first failure that a second trip confirms opens it: an outage is not a ratio. A hung
+                // database fails a trip only at the connect timeout (15 s), so the window spans two of those.
                 FailureRatio = 0.01,
                 MinimumThroughput = 2,
-                SamplingDuration = TimeSpan.FromSeconds(10),
+                SamplingDuration = TimeSpan.FromSeconds(40),
                 BreakDurationGenerator = args => ValueTask.FromResult(Pause(args.HalfOpenAttempts)),
                 ShouldHandle = new PredicateBuilder().Handle<Exception>(StoreFaults.IsUnavailable),
                 StateProvider = state,

@@ -293,6 +293,22 @@ public sealed class BadEnvironmentTests : IDisposable
     }
 
     [Fact]
+    public void The_embedded_services_warnings_reach_the_terminal_like_the_games_own()
+    {
+        var data = Path.Combine(_dir.path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "adconfig.json"), "{\"banner\": [3,");
+        File.WriteAllText(Path.Combine(data, "scores.db"), "not a database, not even close");
+
+        var r = Run("--headless", "--seconds", "3", "--data-dir", data);
+
+        Assert.True(r.Code == 0, r.Output);
+        var services = Lines(r.Stderr).Where(l => l.StartsWith("services: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(services, l => l.StartsWith("services: Warning ", StringComparison.Ordinal) && l.Contains(Path.Combine(data, "adconfig.json")));
+        Assert.Single(services, l => l.StartsWith("services: Warning ", StringComparison.Ordinal) && l.Contains("moved it to " + Path.Combine(data, "scores.db.corrupt-")));
+    }
+
+    [Fact]
     public void A_service_that_never_answers_holds_each_request_only_until_its_time_limit()
     {
         using var server = new AnswerServer();

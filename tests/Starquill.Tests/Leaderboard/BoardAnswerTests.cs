@@ -1,5 +1,5 @@
-using Starquill.Engine;
 using System.Net;
+using Starquill.Engine;
 using static Starquill.Tests.Leaderboard.BoardReading;
 using static Starquill.Tests.Leaderboard.Records;
 

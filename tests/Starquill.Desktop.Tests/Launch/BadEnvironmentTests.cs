@@ -207,11 +207,7 @@ public sealed class BadEnvironmentTests : IDisposable
         Assert.Contains("cannot take writes now", settings[0]);
         Assert.Contains("takes writes again", settings[1]);
 
-        // Nothing the game held at its end is missing from the file.
-        var played = JsonLine(File.ReadAllText(_dir.File("out")));
-        var stored = JsonLine(shell[1]);
-        Assert.Equal(played.GetProperty("hearts_left").GetInt32(), stored.GetProperty("TotalHearts").GetInt32());
-        Assert.Equal(played.GetProperty("best_final_score").GetInt32(), stored.GetProperty("high_scr_").GetInt32());
+        StoredWhatItPlayed(shell[1]);
 
         // The other files fail with the disk, each in at most one line, and leave no empty temporary file.
         Assert.DoesNotContain(shell, l => l.StartsWith("0 ", StringComparison.Ordinal) && l.EndsWith(".tmp", StringComparison.Ordinal));
@@ -248,10 +244,7 @@ public sealed class BadEnvironmentTests : IDisposable
         Assert.True(shell.FirstOrDefault() == "exit 0", r.Output + err);
         Assert.True(long.Parse(shell[1], System.Globalization.CultureInfo.InvariantCulture) <= 64 * 1024, $"settings.db-wal reached {shell[1]} bytes");
         Assert.DoesNotContain("settings: ", err);
-        var played = JsonLine(File.ReadAllText(_dir.File("out")));
-        var stored = JsonLine(shell[2]);
-        Assert.Equal(played.GetProperty("hearts_left").GetInt32(), stored.GetProperty("TotalHearts").GetInt32());
-        Assert.Equal(played.GetProperty("best_final_score").GetInt32(), stored.GetProperty("high_scr_").GetInt32());
+        StoredWhatItPlayed(shell[2]);
     }
 
     [MountFact]
@@ -340,6 +333,15 @@ public sealed class BadEnvironmentTests : IDisposable
         {
             return true;
         }
+    }
+
+    /// <summary>Nothing the game held at its end (its line in "out") is missing from what --print-settings read.</summary>
+    private void StoredWhatItPlayed(string printed)
+    {
+        var played = JsonLine(File.ReadAllText(_dir.File("out")));
+        var stored = JsonLine(printed);
+        Assert.Equal(played.GetProperty("hearts_left").GetInt32(), stored.GetProperty("TotalHearts").GetInt32());
+        Assert.Equal(played.GetProperty("best_final_score").GetInt32(), stored.GetProperty("high_scr_").GetInt32());
     }
 
     private static System.Text.Json.JsonElement JsonLine(string text) => System.Text.Json.JsonDocument.Parse(text.Trim()).RootElement;

@@ -176,25 +176,29 @@ public sealed class BadEnvironmentTests : IDisposable
     [MountFact]
     public void A_full_disk_keeps_new_settings_in_memory_and_stores_them_once_it_has_room()
     {
-        // A fresh game on a disk with no room at all; once it has said so it is paused, the disk is
-        // freed, and it plays on. Its output goes outside the small disk.
+        // A fresh game on a disk with no room at all plays on it for two seconds of its own CPU time
+        // (a measure of its progress whatever the machine's load), storing nothing; then it is
+        // paused, the disk is freed, and it plays on. Its output goes outside the small disk.
         var data = Path.Combine(_dir.path, "data");
         Directory.CreateDirectory(data);
-        var script = $"""
+        var script = $$"""
             set +e
-            mount -t tmpfs -o size=2m tmpfs '{data}'
-            dd if=/dev/zero of='{data}/filler' bs=4k >/dev/null 2>&1
-            dotnet "$1" --headless --autoplay --seconds 1200 --data-dir '{data}/game' >'{_dir.path}/out' 2>'{_dir.path}/err' &
+            mount -t tmpfs -o size=2m tmpfs '{{data}}'
+            dd if=/dev/zero of='{{data}}/filler' bs=4k >/dev/null 2>&1
+            dotnet "$1" --headless --autoplay --seconds 6000 --data-dir '{{data}}/game' >'{{_dir.path}}/out' 2>'{{_dir.path}}/err' &
             game=$!
             n=0
-            until grep -q '^settings: ' '{_dir.path}/err' || [ $n -ge 6000 ]; do sleep 0.01; n=$((n + 1)); done
+            until grep -q '^settings: ' '{{_dir.path}}/err' || [ $n -ge 6000 ]; do sleep 0.01; n=$((n + 1)); done
+            cpu() { awk '{print $14 + $15}' /proc/$game/stat 2>/dev/null || echo 100000; }
+            start=$(cpu)
+            until [ $(($(cpu) - start)) -ge 200 ]; do sleep 0.05; done
             kill -STOP $game
-            rm '{data}/filler'
+            rm '{{data}}/filler'
             kill -CONT $game
             wait $game
             echo "exit $?"
-            dotnet "$1" --print-settings --data-dir '{data}/game'
-            find '{data}' -type f -printf '%s %p\n'
+            dotnet "$1" --print-settings --data-dir '{{data}}/game'
+            find '{{data}}' -type f -printf '%s %p\n'
             """;
 
         var r = ProgramRun.Shell(script, Game);
@@ -205,7 +209,9 @@ public sealed class BadEnvironmentTests : IDisposable
         var settings = err.Where(l => l.StartsWith("settings: ", StringComparison.Ordinal)).ToList();
         Assert.True(settings.Count == 2, string.Join('\n', err));
         Assert.Contains("cannot take writes now", settings[0]);
-        Assert.Contains("takes writes again", settings[1]);
+        // More than the one write that found the room again: the ones made on the full disk waited for it.
+        var kept = System.Text.RegularExpressions.Regex.Match(settings[1], "takes writes again; stored the ([0-9]+) values? kept in memory");
+        Assert.True(kept.Success && int.Parse(kept.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, settings[1]);
 
         StoredWhatItPlayed(shell[1]);
 

@@ -188,7 +188,16 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Reads a copy of the file and its log, made where the copy can get the index the original cannot.</summary>
     static Dictionary<string, object> ReadCopy(string path)
     {
-        var copy = Directory.CreateTempSubdirectory("starquill-settings-");
+        DirectoryInfo copy;
+        try
+        {
+            copy = Directory.CreateTempSubdirectory("starquill-settings-");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"its -wal log can be read only from a copy, and the temporary folder {Path.GetTempPath()} takes none ({e.Message})", e);
+        }
+
         try
         {
             var file = Path.Combine(copy.FullName, FileName);

@@ -37,7 +37,7 @@ public sealed class GameWindow : IDisposable
         var started = Stopwatch.GetTimestamp();
         if (sprites == null)
         {
-            sprites = new SpriteTextures(SpriteArtBook.Discover());
+            sprites = new SpriteTextures(SpriteArtBook.Game());
             sprites.PaintAllInBackground();
         }
 

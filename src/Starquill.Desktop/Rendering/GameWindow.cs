@@ -43,7 +43,10 @@ public sealed class GameWindow : IDisposable
 
         _sprites = sprites;
         _fonts = FontBook.Load(fonts ?? FontBook.Prepare());
-        _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
+        var text = new TextPainter(_fonts);
+        _renderer = new SceneRenderer(_sprites, text);
+        // The caret under a click and a name check ask the fonts that will draw the text.
+        runtime.textMetrics = new FontTextMetrics(text);
         Log.Info($"window: fonts ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
@@ -67,12 +70,12 @@ public sealed class GameWindow : IDisposable
     {
         var dt = Raylib.GetFrameTime();
         var prefs = GamePlatform.current.preferences;
-        ShortcutKeys.Read(prefs, typing: _runtime.focusedField != null);
+        var taken = ShortcutKeys.Read(prefs, typing: _runtime.focusedField != null);
         ApplyPreferences(prefs);
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.screenWidth = box.pixelWidth;
         _runtime.screenHeight = box.pixelHeight;
-        _input.Read(_runtime, box, dt);
+        _input.Read(_runtime, box, dt, taken);
         beforeFrame?.Invoke(_runtime);
 
         var t0 = Stopwatch.GetTimestamp();

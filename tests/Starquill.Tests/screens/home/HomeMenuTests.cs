@@ -43,12 +43,17 @@ public sealed class HomeMenuTests : IDisposable
         Assert.Equal("RankingBoardButton", f.runtime.HitButton(385, 32)?.name);
     }
 
-    [Fact]
-    public void The_back_key_on_home_raises_the_exit_prompt_and_again_closes_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_or_the_quit_button_on_home_raises_the_exit_prompt_and_the_back_key_closes_it(bool byMouse)
     {
         Assert.Equal(["home_pg"], ShownPages());
 
-        f.Back();
+        if (byMouse)
+            f.Press("quit_btn");
+        else
+            f.Back();
         Assert.Equal(["exit_pg"], ShownPages());
         Assert.True(velmora_engine.is_show_prompt);
 

@@ -244,6 +244,6 @@ public sealed class AdOverlay : Behaviour
         _main.caption = left > 0 ? "Watch" : "Collect";
         _countdown.text = left > 0
             ? string.Create(CultureInfo.InvariantCulture, $"{(ad.rewarded ? "Reward in" : "Ends in")} {left} s")
-            : ad.rewarded ? "Reward earned: close to collect" : "Ad over: close to go on";
+            : ad.rewarded ? "Reward earned: press Collect" : "Ad over: close to go on";
     }
 }

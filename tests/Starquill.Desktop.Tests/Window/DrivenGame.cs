@@ -23,8 +23,15 @@ internal sealed class DrivenGame : IDisposable
     private Task<string> _stderr;
 
     public DrivenGame(WindowDisplay display, params string[] args)
+        : this(display, null, args)
+    {
+    }
+
+    /// <summary>A game whose data folder <paramref name="prepare"/> fills before it starts (stored settings, ad-sim.json).</summary>
+    public DrivenGame(WindowDisplay display, Action<string>? prepare, params string[] args)
     {
         _display = display.display;
+        prepare?.Invoke(dataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll"));
         psi.ArgumentList.Add("--data-dir");
@@ -62,6 +69,14 @@ internal sealed class DrivenGame : IDisposable
 
     /// <summary>The game's X window, found by its process the first time it is needed.</summary>
     public string window => _window ??= Xdo("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+    /// <summary>The window's size in pixels, as X has it now.</summary>
+    public (int width, int height) WindowSize()
+    {
+        var geometry = Xdo("getwindowgeometry", "--shell", window);
+        int Field(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Field("WIDTH"), Field("HEIGHT"));
+    }
 
     public void Keys(params string[] keys)
     {

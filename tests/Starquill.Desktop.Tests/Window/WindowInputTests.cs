@@ -48,7 +48,7 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         Thread.Sleep(300);
         game.Keys("Escape");
 
-        // Play again, home, then Submit Score; the panel's Close, then the name entry.
+        // Play again, home, then Submit Score; the panel starts on Submit, and Tab goes round to the name entry.
         game.Keys("Tab", "Tab", "Return");
         game.Keys("Tab");
         game.Type("Ada");

@@ -61,7 +61,7 @@ public sealed class AdOverlayTests : IDisposable
             runtime.Step(0.1f);
         overlay.CloseFullScreen();
 
-        Assert.Equal("Reward earned: close to collect", countdown.text);
+        Assert.Equal("Reward earned: press Collect", countdown.text);
         Assert.Equal(1f, played.value);
         Assert.Equal(["closed watched=True"], seen);
 

@@ -82,6 +82,11 @@ public sealed class GameBoot : IDisposable
             Log.OpenFile(boot.DataDir);
             GameStatics.ResetToProcessStart();
             platform.device.Init(boot.DataDir);
+            if (options.Network is { } network)
+            {
+                platform.device.internetReachability = network;
+            }
+
             platform.preferences = PreferencesFile.Load(boot.DataDir);
             if (platform.http.Timeout != options.HttpTimeout)
             {

@@ -9,8 +9,10 @@ namespace Starquill.TestSupport;
 /// recording <see cref="host"/>, links recorded in <see cref="opened"/>, ad networks that never
 /// fill, and a fake clock standing at <see cref="StartTime"/> in UTC (move it with
 /// <see cref="SetNow"/> or <c>clock.Advance</c>). Swap any seam on <see cref="platform"/> before the
-/// first scene; Dispose resets everything again. Device facts are this machine's until a test sets
-/// them; HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers are real).
+/// first scene; Dispose resets everything again. The network reads as reachable whatever this
+/// machine has (a test of the offline paths sets it); the other device facts are this machine's
+/// until a test sets them. HTTP keeps the stand-in hub, which times its waits on the real clock
+/// (its transfers are real).
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -28,10 +30,19 @@ public sealed class GameHarness : IDisposable
         Settings.Use(store);
         clock = UtcClock(StartTime);
         platform = new GamePlatform { clock = clock, openLink = opened.Add, host = host };
+        platform.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         GamePlatform.Install(platform);
     }
 
     public GamePlatform platform { get; }
+
+    /// <summary>A platform as a boot makes its own (real clock, no seams yet), with the network reachable whatever this machine has.</summary>
+    public static GamePlatform OnlinePlatform()
+    {
+        var online = new GamePlatform();
+        online.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        return online;
+    }
 
     public FakeTimeProvider clock { get; private set; }
 

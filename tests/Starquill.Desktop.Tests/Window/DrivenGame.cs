@@ -28,6 +28,9 @@ internal sealed class DrivenGame : IDisposable
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll"));
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
+        // The ads take their offline paths on a machine whose only interface is loopback.
+        psi.ArgumentList.Add("--network");
+        psi.ArgumentList.Add("online");
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);

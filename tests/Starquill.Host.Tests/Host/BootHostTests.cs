@@ -14,7 +14,7 @@ public class BootHostTests : IDisposable
     }
 
     private GameBoot Boot(params string[] extra) =>
-        GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, .. extra]));
+        GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, .. extra]), GameHarness.OnlinePlatform());
 
     [Fact]
     public void A_first_launch_shows_the_splash_for_a_second_then_the_consent_prompt()
@@ -52,6 +52,16 @@ public class BootHostTests : IDisposable
         boot.Runtime.Press(accept);
         boot.Runtime.Step(1f / 60f);
         Assert.Equal("homeScreen", boot.Runtime.activeScene);
+    }
+
+    [Theory]
+    [InlineData("offline", NetworkReachability.NotReachable)]
+    [InlineData("online", NetworkReachability.ReachableViaLocalAreaNetwork)]
+    public void The_network_option_decides_what_the_game_reads_as_its_network(string mode, NetworkReachability read)
+    {
+        using var boot = Boot("--network", mode);
+
+        Assert.Equal(read, GamePlatform.current.device.internetReachability);
     }
 
     [Fact]

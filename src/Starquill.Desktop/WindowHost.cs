@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
 using Starquill.Desktop.Screenshots;
@@ -22,8 +21,10 @@ public static class WindowHost
     public const int Height = 800;
     public const string BenchScene = "gamePlay";
 
-    /// <summary>Set to 1, the window prints "first frame drawn" once its first frame is shown.</summary>
+    /// <summary>Set to 1, the window prints its start-up marks (<see cref="StartupMarks"/>) as it reaches them.</summary>
     public const string FirstFrameVariable = "STARQUILL_FIRST_FRAME";
+
+    private const string HomeScene = "homeScreen";
 
     // Frames drawn before a benchmark starts counting: first uses of textures and code paths.
     private const int BenchWarmup = 30;
@@ -43,17 +44,19 @@ public static class WindowHost
             return 1;
         }
 
-        if (X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        var display = X11Display.Check(Environment.GetEnvironmentVariable("DISPLAY"), out var noDisplay);
+        if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
 
         options.DrawSeedUnlessGiven();
-        // The boot (settings, services, first scene) and the fonts need no window: they run on
-        // their own threads while this one opens the window, which takes as long as either.
+        // The window shows the splash at once and everything else comes in behind it, each on its
+        // own thread: the splash's few glyphs, the fonts, the boot (settings, first scene; the
+        // services only after the game's first frame) and the sprites' painting.
+        var splashFace = Task.Run(() => FontBook.PrepareFew(HostViews.SplashLines.Select(l => l.text)));
         var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
-        // The services are not needed before the first frame: they start after it, not beside it.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
         var painting = Task.Run(() =>
@@ -63,10 +66,21 @@ public static class WindowHost
             sprites.PaintAllInBackground(HostViews.SplashSprite);
             return sprites;
         });
-        var bench = options.BenchFrames > 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(options.BenchFrames > 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Starquill");
+        display?.Dispose();
+
+        // While playing, a terminate or interrupt signal (logout, Ctrl+C) ends the splash or the
+        // loop after the frame in hand; screenshots and benchmarks stop as any program does.
+        using var stop = options.BenchFrames == 0 && options.ScreenshotPath == null ? new StopSignals() : null;
+        var marks = new StartupMarks(Environment.GetEnvironmentVariable(FirstFrameVariable) == "1");
+        var splash = new SplashScreen(painting, splashFace);
+        if (Raylib.IsWindowReady())
+        {
+            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted, stop, marks);
+        }
+
         GameBoot boot;
         try
         {
@@ -75,6 +89,7 @@ public static class WindowHost
         catch
         {
             // A boot that failed (the data folder held by another game) leaves no window behind.
+            splash.Dispose();
             if (Raylib.IsWindowReady())
             {
                 Raylib.CloseWindow();
@@ -86,7 +101,7 @@ public static class WindowHost
 
         try
         {
-            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts, firstFrame);
+            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts, splash, firstFrame, stop, marks);
         }
         finally
         {
@@ -96,11 +111,25 @@ public static class WindowHost
         }
     }
 
-    private static int RunInWindow(LaunchOptions options, GameBoot boot, SpriteTextures sprites, Task<FontBook.Prepared> fonts, TaskCompletionSource firstFrame)
+    /// <summary>Draws the splash, a frame each vsync, until <paramref name="ready"/> holds or the player or a signal closes the window.</summary>
+    private static void ShowSplash(SplashScreen splash, Func<bool> ready, StopSignals? stop, StartupMarks marks)
+    {
+        // Benchmarks run without vsync; the splash needs no more than the screen's rate either way.
+        Raylib.SetTargetFPS(60);
+        do
+        {
+            splash.Frame();
+            marks.FirstFrame();
+        }
+        while (!ready() && stop?.requested != true && !Raylib.WindowShouldClose());
+    }
+
+    private static int RunInWindow(LaunchOptions options, GameBoot boot, SpriteTextures sprites, Task<FontBook.Prepared> fonts, SplashScreen splash, TaskCompletionSource firstFrame, StopSignals? stop, StartupMarks marks)
     {
         var bench = options.BenchFrames > 0;
         if (!Raylib.IsWindowReady())
         {
+            splash.Dispose();
             Console.Error.WriteLine("could not open a window (is there a display?)");
             return 1;
         }
@@ -117,7 +146,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(bench ? 0 : 60);
         try
         {
-            using var window = new GameWindow(runtime, sprites, fonts.GetAwaiter().GetResult());
+            using var window = new GameWindow(runtime, sprites, fonts, splash, () => boot.Host.splashShown);
             window.beforeFrame = Pilot(options, runtime, bench);
             window.afterFirstFrame = () => firstFrame.TrySetResult();
             if (bench)
@@ -130,28 +159,13 @@ public static class WindowHost
                 return Screenshot(window, options.ScreenshotPath, options.Frames);
             }
 
-            // The host's exit, the close button, or a terminate/interrupt signal (logout, Ctrl+C)
-            // ends the loop after the frame in hand; settings are already on disk.
+            // The host's exit, the close button, or a signal ends the loop after the frame in hand;
+            // settings are already on disk.
             boot.Host.setClipboard = text => Raylib.SetClipboardText(text);
-            var signalled = 0;
-            void Stop(PosixSignalContext context)
-            {
-                context.Cancel = true;
-                Interlocked.Exchange(ref signalled, 1);
-            }
-
-            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            // bench/startup.sh times the launch up to this line.
-            var announce = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
-            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested && Volatile.Read(ref signalled) == 0)
+            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested && stop?.requested != true)
             {
                 window.Frame();
-                if (announce)
-                {
-                    announce = false;
-                    Console.WriteLine("first frame drawn");
-                }
+                marks.GameFrame(runtime.activeScene == HomeScene && !boot.Host.splashShown);
             }
 
             return 0;

@@ -96,6 +96,10 @@ public sealed class SpriteTextures : IDisposable
         return tex;
     }
 
+    /// <summary>The texture for a sprite once it has been painted; null, without waiting, while it is still being painted.</summary>
+    public SpriteTexture? GetIfPainted(string name) =>
+        _uploaded.ContainsKey(name) || (_painted.TryGetValue(name, out var paint) && paint.IsValueCreated) ? Get(name) : null;
+
     /// <summary>Uploads every sprite now (benchmarks measure frames, not first uses).</summary>
     public void UploadAll()
     {

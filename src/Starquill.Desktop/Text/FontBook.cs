@@ -69,6 +69,35 @@ public sealed class FontBook : IDisposable
 
     public static FontBook Load() => Load(Prepare());
 
+    /// <summary>
+    /// The regular face holding only the glyphs of <paramref name="texts"/>: a few milliseconds'
+    /// work, for what the window draws before the whole book is ready. Null when the font does not read.
+    /// </summary>
+    public static FontFace? PrepareFew(IEnumerable<string> texts)
+    {
+        var codepoints = new SortedSet<int>();
+        foreach (var text in texts)
+        {
+            GlyphSet.AddText(codepoints, text);
+        }
+
+        try
+        {
+            return FontFace.FromFiles(BundledFonts.Read(BundledFonts.Latin(false)), null, codepoints);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A book drawing both weights with one face, sent to the GPU; window thread.</summary>
+    public static FontBook Of(FontFace face)
+    {
+        face.Upload();
+        return new FontBook(face, face);
+    }
+
     private static FontFace? LoadFace(string weight, bool isBold, IEnumerable<int> codepoints, List<(Log.Level, string)> notes)
     {
         var latin = BundledFonts.Latin(isBold);

@@ -27,7 +27,7 @@ public static class Program
 
         if (options.ShowVersion)
         {
-            Console.WriteLine($"Starquill {GameVersion.text}");
+            Console.WriteLine($"Starquill {GameVersion.text} (commit {GameVersion.commit ?? "unknown"})");
             return 0;
         }
 

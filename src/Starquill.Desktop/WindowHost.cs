@@ -202,7 +202,7 @@ public static class WindowHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"cannot write the screenshot {path}: {e.Message}");
             return 1;
         }
 

@@ -134,9 +134,9 @@ public sealed class GameWindow : IDisposable
             splash!.Draw(box);
         }
 
-        if (screenshot != null && !Screenshots.ScreenshotWriter.Save(screenshot, box))
+        if (screenshot != null)
         {
-            throw new IOException($"could not write the screenshot {screenshot}");
+            Screenshots.ScreenshotWriter.Save(screenshot, box);
         }
 
         Raylib.EndDrawing();

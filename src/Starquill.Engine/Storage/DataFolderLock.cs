@@ -21,7 +21,10 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The folder cannot be written: play on what is stored, keep changes in memory.</summary>
     public bool ReadOnly { get; }
 
-    /// <summary>Takes the folder's lock. Throws <see cref="DataFolderException"/> when another game holds it.</summary>
+    /// <summary>
+    /// Takes the folder's lock. Throws <see cref="DataFolderException"/> when another game holds it, or
+    /// when a folder stands where the lock file belongs.
+    /// </summary>
     public static DataFolderLock Take(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
@@ -36,6 +39,11 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException) when (!WritableFolder.Check(dataFolder))
         {
             return new DataFolderLock(null, readOnly: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && Directory.Exists(path))
+        {
+            throw new DataFolderException(
+                $"the data folder {dataFolder} holds a folder named {FileName} where the game keeps its lock file; remove that folder, or start with another --data-dir", e);
         }
         catch (IOException e)
         {

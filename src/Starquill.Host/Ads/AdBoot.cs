@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Starquill.Engine;
 using Starquill.Services;
 
@@ -37,8 +38,8 @@ public sealed class AdBoot : IDisposable
             {
                 // The services come up on a worker, the window's after its first frame; the
                 // game's first requests wait for them in the port's queue. Their warnings and
-                // errors go to starquill.log with the game's own lines.
-                (url, services) = EmbeddedServices.StartInBackground(dataDir, new LogLineProvider(Log.Debug), servicesAfter);
+                // errors are the game's own: starquill.log and the terminal.
+                (url, services) = EmbeddedServices.StartInBackground(dataDir, new LogLineProvider(ServicesLine), servicesAfter);
                 services.ContinueWith(
                     t => Log.Warn($"services: the embedded services did not start ({t.Exception!.GetBaseException().Message}); the leaderboard and ads are offline"),
                     CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
@@ -58,6 +59,9 @@ public sealed class AdBoot : IDisposable
         GamePlatform.current.currentActivity = new DesktopActivity();
         return new AdBoot(services, analytics, networks, url);
     }
+
+    private static void ServicesLine(LogLevel level, string line) =>
+        Log.Write(level >= LogLevel.Error ? Log.Level.Error : Log.Level.Warning, line);
 
     public void Dispose()
     {

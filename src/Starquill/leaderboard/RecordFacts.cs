@@ -20,7 +20,15 @@ internal sealed class RecordFacts(string[] records)
     {
         if (!dated[index])
         {
-            dates[index] = RecordAge.RecordDate(records[index]);
+            try
+            {
+                dates[index] = RecordAge.RecordDate(records[index]);
+            }
+            catch (Exception e) when (ScoreRecord.IsUnreadable(e))
+            {
+                throw ScoreRecord.Unreadable(index, records.Length, records[index], e);
+            }
+
             dated[index] = true;
         }
 

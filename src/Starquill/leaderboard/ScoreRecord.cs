@@ -22,7 +22,7 @@ public static class ScoreRecord
             var at = Separator(rest);
             if (at < 0)
             {
-                throw new FormatException($"record has {n + 1} fields, field {index} is missing: {record}");
+                throw new FormatException($"field {index} is missing, the record ends at field {n}");
             }
 
             rest = rest[(at + FieldSeparator.Length)..];
@@ -58,6 +58,29 @@ public static class ScoreRecord
             from = at + 2;
         }
     }
+
+    // A record in a log line is cut here: enough to find it in the answer, never a whole hostile one.
+    private const int ShownCharacters = 120;
+
+    /// <summary>
+    /// A record the board cannot read, as bad data from the service: one line naming its place in
+    /// the answer, what is wrong and its text (cut short, line breaks and other controls shown as "?").
+    /// </summary>
+    public static InvalidDataException Unreadable(int position, int count, string record, Exception why)
+    {
+        var cut = record.Length > ShownCharacters ? record[..ShownCharacters] + "…" : record;
+        var shown = string.Create(cut.Length, cut, static (to, from) =>
+        {
+            for (var i = 0; i < from.Length; i++)
+            {
+                to[i] = char.IsControl(from[i]) ? '?' : from[i];
+            }
+        });
+        return new InvalidDataException($"board record {position + 1} of {count} cannot be read ({why.Message}): \"{shown}\"", why);
+    }
+
+    /// <summary>The failures reading a record's fields raises when the service sent something else.</summary>
+    public static bool IsUnreadable(Exception e) => e is FormatException or OverflowException or IndexOutOfRangeException;
 
     /// <summary>What a record of this device holds: its id as a whole field between two separators.</summary>
     public static string OwnMarker(string uid) => FieldSeparator + uid + FieldSeparator;

@@ -182,7 +182,7 @@ public partial class ScoreUI
         var r = windowStart;
         while (r != temp_DataLine.Count && s != MaxStrips && inPeriod)
         {
-            FillStrip(s, temp_DataLine[r], r + 1);
+            FillStrip(s, temp_Positions[r], r + 1);
             if (r == MyPositionIndex)
             {
                 StripBackground(s, "strip_selected");
@@ -223,7 +223,7 @@ public partial class ScoreUI
                 continue;
             }
 
-            FillStrip(s, DataLine[index], s + 1);
+            FillStrip(s, index, s + 1);
             s++;
             if (NoticeBoardText is { activeSelf: true })
             {

@@ -80,7 +80,7 @@ public partial class ScoreUI : Behaviour
 
     private IEnumerator getscore()
     {
-        W_getscore = GamePlatform.current.http.PostForm(ScoreRequests.FetchUrl, score_Getdata);
+        W_getscore = GamePlatform.current.http.PostForm(ScoreRequests.FetchUrl, score_Getdata, ScoreRequests.FetchAnswerLimit);
         yield return W_getscore;
         TakeFetchAnswer(W_getscore.error, W_getscore.isDone, W_getscore.text);
     }
@@ -270,7 +270,19 @@ public partial class ScoreUI : Behaviour
         return true;
     }
 
-    /// <summary>Fills strip k with record r under rank n.</summary>
+    /// <summary>Fills strip k with the record at this position of DataLine, under rank n.</summary>
+    private void FillStrip(int k, int position, int n)
+    {
+        try
+        {
+            FillStrip(k, DataLine[position], n);
+        }
+        catch (Exception e) when (ScoreRecord.IsUnreadable(e))
+        {
+            throw ScoreRecord.Unreadable(position, DataLine.Length, DataLine[position], e);
+        }
+    }
+
     private void FillStrip(int k, string record, int n)
     {
         var fields = ScoreRecord.Fields(record);

@@ -35,8 +35,10 @@ public sealed class WindowDisplay : IDisposable
 
     public string? display { get; }
 
+    private static readonly string[] XvfbPlaces = ["/usr/bin/Xvfb", "/usr/local/bin/Xvfb"];
+
     public static string? XvfbPath =>
-        new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        XvfbPlaces.FirstOrDefault(File.Exists);
 
     /// <summary>Set by test.sh when the window tests' system packages are missing.</summary>
     public const string SkipVariable = "STARQUILL_NO_WINDOW_TESTS";
@@ -45,8 +47,10 @@ public sealed class WindowDisplay : IDisposable
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SkipVariable))
         && (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null);
 
+    private static readonly string[] XdotoolPlaces = ["/usr/bin/xdotool", "/usr/local/bin/xdotool"];
+
     public static string? XdotoolPath =>
-        new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+        XdotoolPlaces.FirstOrDefault(File.Exists);
 
     public void Dispose()
     {
@@ -71,6 +75,15 @@ public sealed class DisplayFactAttribute : FactAttribute
                 ? "no X display: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)"
                 : "the window tests' system packages are missing (test.sh names them)";
         }
+    }
+}
+
+/// <summary>A fact that needs an X display and a private mount namespace; skipped, saying why, without either.</summary>
+public sealed class DisplayMountFactAttribute : FactAttribute
+{
+    public DisplayMountFactAttribute()
+    {
+        Skip = new DisplayFactAttribute().Skip ?? ProgramRun.WhyNoMounts;
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Starquill.Desktop.Tests.Window;
 
@@ -14,7 +15,7 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
         using var game = new DrivenGame(display);
         // The fonts' lines come once the scene is first drawn, after the splash.
         game.Until(() => game.Log().Contains("fonts (regular)"), "the fonts' lines in the log");
-        using (var kill = Process.Start("kill", ["-TERM", game.process.Id.ToString()]))
+        using (var kill = Process.Start("kill", ["-TERM", game.process.Id.ToString(CultureInfo.InvariantCulture)]))
         {
             kill.WaitForExit();
         }
@@ -56,7 +57,7 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
             if (e.Data == StartupMarks.First)
             {
                 // At once, as bench/startup.sh does: the boot is most likely still under way.
-                using var kill = Process.Start("kill", ["-TERM", game.Id.ToString()]);
+                using var kill = Process.Start("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]);
                 kill.WaitForExit();
                 shown.TrySetResult();
             }

@@ -28,7 +28,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     /// <summary>The moved-aside databases, without their -wal and -shm companions.</summary>
     string[] Aside() =>
-        Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+        Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
 
     // Every open in this class happens in the same second, so moved-aside names are known.
     readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 14, 12, 0, 5, TimeSpan.Zero));
@@ -165,6 +165,39 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal("Ann", store.ReadString("NameId"));
         Assert.Single(Aside());
         Assert.Single(logged);
+    }
+
+    [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_and_defaults_are_used_and_kept()
+    {
+        Directory.CreateDirectory(Path.Combine(DbPath, "inside"));
+
+        var store = Open();
+        store.WriteInt("TotalHearts", 10);
+
+        var aside = DbPath + ".corrupt-20260314T120005Z";
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")), "the folder was not moved aside whole");
+        var line = Assert.Single(logged);
+        Assert.Contains($"moved it to {aside} and starting from defaults", line);
+        Assert.Contains("a folder", line);
+        store.Dispose();
+        Assert.Equal(10, Open().ReadInt("TotalHearts"));
+    }
+
+    [Fact]
+    public void The_log_beside_the_file_stays_a_few_pages_long_over_many_writes()
+    {
+        // Never closed while looked at, as in a long session: closing would fold the log in anyway.
+        var live = Open();
+        long longest = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            live.WriteInt("Total_Coins", i);
+            longest = Math.Max(longest, new FileInfo(DbPath + "-wal").Length);
+        }
+
+        Assert.True(longest <= 64 * 1024, $"the log reached {longest} bytes for one key");
+        Assert.Equal(299, Open().ReadInt("Total_Coins"));
     }
 
     [Fact]

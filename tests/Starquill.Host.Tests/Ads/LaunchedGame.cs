@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 using Starquill.Host.Ads;
 
@@ -25,7 +26,7 @@ sealed class LaunchedGame : IDisposable
     {
         if (adSim != null)
             File.WriteAllText(temp.File(AdSimSettings.FileName), adSim);
-        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString()]), GameHarness.OnlinePlatform());
+        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture)]), GameHarness.OnlinePlatform());
         beforeAnswers?.Invoke(engine);
         AdEngine.OnLoadingAd += () => notifications.Add("OnLoadingAd");
         AdEngine.OnAdLoaded += () => notifications.Add("OnAdLoaded");

@@ -1,4 +1,5 @@
 using System.Net;
+using Starquill.Engine;
 using static Starquill.Tests.Leaderboard.BoardReading;
 using static Starquill.Tests.Leaderboard.Records;
 
@@ -19,6 +20,9 @@ public class BoardAnswerTests
         { "body ending in six signs", Own + "######", 200, 2, "Please try again later." },
         { "three signs alone", "###", 200, 1, "Please try again later." },
         { "no record separator", Own, 200, 1, "(hidden)" },
+        // A board of twenty thousand records is more than other answers may hold; past its own limit it is a failed fetch.
+        { "a long board", Body([Own, .. Enumerable.Repeat(Record("them", Now.AddHours(-2)), 20_000)]), 200, 10, "(hidden)" },
+        { "a board past its limit", Own + new string('x', (int)ScoreRequests.FetchAnswerLimit), 200, 0, "Please try again later." },
     };
 
     [Theory]
@@ -67,6 +71,43 @@ public class BoardAnswerTests
         Assert.Equal("top_ten_on", rig.SpriteOf("Top10Players"));
         // The top ten fills the good record, then stops at the broken one.
         Assert.Equal("1:me", rig.Rows().Split(' ')[0]);
+    }
+
+    public static TheoryData<string, string, string?, string> UnreadableRecords => new()
+    {
+        // case, body, tab pressed after the answer, what the line names
+        { "too few fields, read by the fetch", Body(Own, "7##Bo\nb##3"), null, "board record 2 of 2 cannot be read (field 7 is missing, the record ends at field 2): \"7##Bo?b##3\"" },
+        { "an icon that is no number, read by a tab", Body(Own, Record("Cy", Now.AddDays(-2), icon: "x")), WeekTab, "board record 2 of 2 cannot be read (The input string 'x' was not in a correct format.)" },
+        { "a very long record is cut", Body(Own, new string('9', 5000)), null, "board record 2 of 2 cannot be read (field 7 is missing, the record ends at field 0): \"" + new string('9', 120) + "…\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRecords))]
+    public void An_unreadable_record_is_one_log_line_naming_it(string _, string body, string? tab, string said)
+    {
+        var logged = new List<string>();
+        Log.ToStdErr = false;
+        Log.Sink = logged.Add;
+        try
+        {
+            using var server = new AnswerServer(body);
+            using var rig = Board(server);
+            if (tab != null)
+            {
+                rig.Press(TopTenTab);
+                rig.Press(tab);
+            }
+
+            var line = Assert.Single(logged, l => l.Contains("cannot be read"));
+            Assert.Contains(said, line);
+            Assert.DoesNotContain('\n', line);
+            Assert.DoesNotContain("   at ", string.Join('\n', logged));
+        }
+        finally
+        {
+            Log.Sink = null;
+            Log.ToStdErr = true;
+        }
     }
 
     [Fact]

@@ -52,20 +52,24 @@ public static class WindowHost
         }
 
         options.DrawSeedUnlessGiven();
-        // The window shows the splash at once and everything else comes in behind it, each on its
-        // own thread: the splash's few glyphs, the fonts, the boot (settings, first scene; the
-        // services only after the game's first frame) and the sprites' painting.
-        var splashFace = Task.Run(() => FontBook.PrepareFew(HostViews.SplashLines.Select(l => l.text)));
-        var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
+        // The window shows the splash at once and the game comes in behind it. Beside the window's
+        // opening run only what is light or needed first, each on its own thread: the splash's few
+        // glyphs, the boot (settings, first scene; the services start after the game's first
+        // frame) and the list of sprites. The fonts and the sprites' painting, which take whole
+        // cores for a few hundred milliseconds, wait for the first frame: the splash covers the
+        // game for a second, time enough for both.
+        var splashWords = Task.Run(SplashScreen.LayOutWords);
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
-        var painting = Task.Run(() =>
+        // The art sets live in the host library and this program.
+        var painting = Task.Run(() => new SpriteTextures(SpriteArtBook.Discover([typeof(SpriteArtBook).Assembly, typeof(WindowHost).Assembly])));
+        var fonts = new Lazy<Task<FontBook.Prepared>>(() => Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning));
+        void BringInTheRest()
         {
-            // The art sets live in the host library and this program.
-            var sprites = new SpriteTextures(SpriteArtBook.Discover([typeof(SpriteArtBook).Assembly, typeof(WindowHost).Assembly]));
-            sprites.PaintAllInBackground(HostViews.SplashSprite);
-            return sprites;
-        });
+            _ = fonts.Value;
+            painting.ContinueWith(static t => t.Result.PaintAllInBackground(HostViews.SplashSprite), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.BenchFrames > 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Starquill");
@@ -75,10 +79,14 @@ public static class WindowHost
         // loop after the frame in hand; screenshots and benchmarks stop as any program does.
         using var stop = options.BenchFrames == 0 && options.ScreenshotPath == null ? new StopSignals() : null;
         var marks = new StartupMarks(Environment.GetEnvironmentVariable(FirstFrameVariable) == "1");
-        var splash = new SplashScreen(painting, splashFace);
+        var splash = new SplashScreen(painting, splashWords);
         if (Raylib.IsWindowReady())
         {
-            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted, stop, marks);
+            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted, stop, marks, BringInTheRest);
+        }
+        else
+        {
+            BringInTheRest();
         }
 
         GameBoot boot;
@@ -101,7 +109,7 @@ public static class WindowHost
 
         try
         {
-            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts, splash, firstFrame, stop, marks);
+            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts.Value, splash, firstFrame, stop, marks);
         }
         finally
         {
@@ -111,17 +119,21 @@ public static class WindowHost
         }
     }
 
-    /// <summary>Draws the splash, a frame each vsync, until <paramref name="ready"/> holds or the player or a signal closes the window.</summary>
-    private static void ShowSplash(SplashScreen splash, Func<bool> ready, StopSignals? stop, StartupMarks marks)
+    /// <summary>
+    /// Draws the splash, a frame each vsync, until <paramref name="ready"/> holds or the player or a
+    /// signal closes the window; <paramref name="afterFirstFrame"/> runs once the first is shown.
+    /// </summary>
+    private static void ShowSplash(SplashScreen splash, Func<bool> ready, StopSignals? stop, StartupMarks marks, Action afterFirstFrame)
     {
         // Benchmarks run without vsync; the splash needs no more than the screen's rate either way.
         Raylib.SetTargetFPS(60);
-        do
+        splash.Frame();
+        marks.FirstFrame();
+        afterFirstFrame();
+        while (!ready() && stop?.requested != true && !Raylib.WindowShouldClose())
         {
             splash.Frame();
-            marks.FirstFrame();
         }
-        while (!ready() && stop?.requested != true && !Raylib.WindowShouldClose());
     }
 
     private static int RunInWindow(LaunchOptions options, GameBoot boot, SpriteTextures sprites, Task<FontBook.Prepared> fonts, SplashScreen splash, TaskCompletionSource firstFrame, StopSignals? stop, StartupMarks marks)

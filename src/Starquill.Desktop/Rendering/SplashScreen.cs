@@ -13,7 +13,7 @@ namespace Starquill.Desktop.Rendering;
 /// then in the game's frames for as long as the game keeps its splash up, so the scene beneath
 /// (its fonts, its sprites) need not be ready until the splash goes.
 /// </summary>
-public sealed class SplashScreen(Task<SpriteTextures> sprites, Task<FontFace?> face) : IDisposable
+public sealed class SplashScreen(Task<SpriteTextures> sprites, Task<TextPainter?> words) : IDisposable
 {
     private const double FadeSeconds = 0.15;
 
@@ -22,8 +22,29 @@ public sealed class SplashScreen(Task<SpriteTextures> sprites, Task<FontFace?> f
 
     private SpriteTexture? _backdrop;
     private double _backdropSince;
-    private FontBook? _fonts;
     private TextPainter? _text;
+
+    /// <summary>
+    /// The words' glyphs and their lines at the window's first size, on a worker: the window only
+    /// sends the glyphs to the GPU and draws them. Laying them out here also has that code compiled
+    /// before the first frame wants it (the build output carries no precompiled code). Null when the
+    /// font does not read.
+    /// </summary>
+    public static TextPainter? LayOutWords()
+    {
+        if (FontBook.PrepareFew(HostViews.SplashLines.Select(l => l.text)) is not { } face)
+        {
+            return null;
+        }
+
+        var painter = new TextPainter(FontBook.Of(face));
+        foreach (var line in HostViews.SplashLines)
+        {
+            painter.Fit(line.text, line.rect.width, line.size, false);
+        }
+
+        return painter;
+    }
 
     /// <summary>What the last frame showed: the gradient alone, or with the backdrop and the words.</summary>
     public bool complete => _backdrop != null && _text != null;
@@ -37,10 +58,10 @@ public sealed class SplashScreen(Task<SpriteTextures> sprites, Task<FontFace?> f
             _backdropSince = Raylib.GetTime();
         }
 
-        if (_text == null && face.IsCompletedSuccessfully && face.Result is { } few)
+        if (_text == null && words.IsCompletedSuccessfully && words.Result is { } laidOut)
         {
-            _fonts = FontBook.Of(few);
-            _text = new TextPainter(_fonts);
+            laidOut.fonts.regular.Upload();
+            _text = laidOut;
         }
     }
 
@@ -80,14 +101,14 @@ public sealed class SplashScreen(Task<SpriteTextures> sprites, Task<FontFace?> f
     public void Dispose()
     {
         // The backdrop belongs to the sprite textures, which the game goes on with.
-        if (_fonts != null)
+        if (_text != null)
         {
-            _fonts.Dispose();
+            _text.fonts.Dispose();
         }
         else
         {
             // Never drawn: its glyphs are only memory, freed whenever they are done.
-            face.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            words.ContinueWith(static t => t.Result?.fonts.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
     }
 }

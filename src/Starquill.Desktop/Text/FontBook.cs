@@ -91,12 +91,8 @@ public sealed class FontBook : IDisposable
         }
     }
 
-    /// <summary>A book drawing both weights with one face, sent to the GPU; window thread.</summary>
-    public static FontBook Of(FontFace face)
-    {
-        face.Upload();
-        return new FontBook(face, face);
-    }
+    /// <summary>A book drawing both weights with one face, not yet sent to the GPU (<see cref="FontFace.Upload"/> on the window's thread).</summary>
+    public static FontBook Of(FontFace face) => new(face, face);
 
     private static FontFace? LoadFace(string weight, bool isBold, IEnumerable<int> codepoints, List<(Log.Level, string)> notes)
     {

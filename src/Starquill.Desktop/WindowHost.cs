@@ -66,8 +66,13 @@ public static class WindowHost
         var fonts = new Lazy<Task<FontBook.Prepared>>(() => Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning));
         void BringInTheRest()
         {
-            _ = fonts.Value;
+            // The splash's backdrop first, on a core of its own; the fonts once it is there.
             painting.ContinueWith(static t => t.Result.PaintAllInBackground(HostViews.SplashSprite), TaskContinuationOptions.OnlyOnRanToCompletion);
+            painting.ContinueWith(t =>
+            {
+                t.Result.WaitPainted(HostViews.SplashSprite);
+                _ = fonts.Value;
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -83,10 +88,6 @@ public static class WindowHost
         if (Raylib.IsWindowReady())
         {
             ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted, stop, marks, BringInTheRest);
-        }
-        else
-        {
-            BringInTheRest();
         }
 
         GameBoot boot;

@@ -25,6 +25,8 @@ public sealed class GameWindow : IDisposable
     private readonly Func<bool> _splashShown;
     private FontBook? _fonts;
     private SceneRenderer? _renderer;
+    private static readonly TimeSpan SplashUploadBudget = TimeSpan.FromMilliseconds(4);
+
     private readonly WindowInput _input = new();
     private SoundBank? _sounds;
     private bool _shown;
@@ -121,6 +123,14 @@ public sealed class GameWindow : IDisposable
         else
         {
             splash!.Prepare();
+            // The frames under the splash have time to spare: what the scene's first frame would
+            // otherwise send to the GPU all at once goes now, a little a frame.
+            if (_fontsComing.IsCompletedSuccessfully)
+            {
+                Renderer();
+            }
+
+            _sprites.UploadPainted(SplashUploadBudget);
         }
 
         var t1 = Stopwatch.GetTimestamp();

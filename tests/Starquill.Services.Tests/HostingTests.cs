@@ -68,6 +68,8 @@ public class HostingTests
         { ["--store", "Host=db;Database=sq"], null, "Host=db;Database=sq", 60 },
         { [], "Host=env;Database=sq", "Host=env;Database=sq", 60 },
         { ["--store", "Host=arg;Database=sq"], "Host=env;Database=sq", "Host=arg;Database=sq", 60 },
+        { ["--ConnectionStrings:Scores", "Host=cs;Database=sq"], "Host=env;Database=sq", "Host=cs;Database=sq", 60 },
+        { ["--ConnectionStrings:Scores", "Host=cs;Database=sq", "--store", "Host=arg;Database=sq"], null, "Host=arg;Database=sq", 60 },
         { ["--Scores:StoresPerAddressPerMinute", "500"], null, null, 500 },
     };
 

@@ -18,6 +18,16 @@ internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
     long oldestTicks = long.MaxValue;
     volatile KeptAnswers? kept;
 
+    /// <summary>Records on the board now, for the metrics.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (gate)
+                return ranked.Count;
+        }
+    }
+
     /// <summary>Puts durable records in their places; records already out of the window are left off.</summary>
     public void Add(IEnumerable<BoardRecord> added, DateTimeOffset now)
     {

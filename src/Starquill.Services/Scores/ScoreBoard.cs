@@ -15,7 +15,7 @@ internal sealed class ScoreBoard : IAsyncDisposable
     readonly Dictionary<string, GameBoard> games = new(StringComparer.Ordinal);
     readonly GroupCommit commits;
 
-    public ScoreBoard(IScoreStore store, ServiceSettings settings)
+    public ScoreBoard(IScoreStore store, StoreCircuit circuit, ServiceMetrics metrics, ServiceSettings settings)
     {
         this.settings = settings;
         var placeholder = ScoreAnswer.Placeholder(settings.Country);
@@ -26,7 +26,8 @@ internal sealed class ScoreBoard : IAsyncDisposable
         var loaded = store.LoadSince(now - ScoreAnswer.Window);
         Rows.Loaded(loaded.ConvertAll(row => row.Id), now.UtcTicks);
         Put(loaded, now);
-        commits = new GroupCommit(store, Take);
+        commits = new GroupCommit(store, circuit, metrics, Take);
+        metrics.WatchBoards(() => games.Select(game => (game.Key, game.Value.Count)));
     }
 
     /// <summary>Row ids on the boards, for following the stores of other services on the same database.</summary>

@@ -85,6 +85,14 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         game.Click(320, 652);  // the tutorial's Next
         game.UntilScene("gamePlay");
 
+        // A quick click on the pause button pauses rather than steers, and one on Resume goes on;
+        // both while the run has just begun, long before its first hurdle.
+        game.Click(444, 86);
+        game.Until(() => PauseLines(game) > 0, "the run paused by a click");
+        game.UntilFocus("resume_btn");
+        game.Click(240, 357);
+        game.Until(() => !StandsStill(game, 300), "the run going again after Resume");
+
         // Holding the left half steers left: the rocket leaves the middle for the left wall. Stars,
         // labels and passing objects share the hull's white, so the hull is told by where it moved.
         var before = (left: 0, middle: 0);
@@ -96,11 +104,6 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
             return left - before.left > 60 && before.middle - middle > 60;
         }, $"the rocket steered left (hull pixels, left and middle-right, before the hold: {before})");
         game.Release();
-
-        // A quick click on the pause button pauses rather than steers.
-        var pausesBefore = PauseLines(game);
-        game.Click(444, 86);
-        game.Until(() => PauseLines(game) > pausesBefore, "the run paused by a click");
     }
 
     private static (int left, int middle) HullPixels(string png)

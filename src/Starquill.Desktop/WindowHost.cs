@@ -31,7 +31,7 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
-        if (options.Scene != null && !SceneExists(options.Scene))
+        if (options.Scene != null && !GameCatalog.Has(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
             return 2;
@@ -61,8 +61,7 @@ public static class WindowHost
         var splashWords = Task.Run(SplashScreen.LayOutWords);
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
-        // The art sets live in the host library and this program.
-        var painting = Task.Run(() => new SpriteTextures(SpriteArtBook.Discover([typeof(SpriteArtBook).Assembly, typeof(WindowHost).Assembly])));
+        var painting = Task.Run(() => new SpriteTextures(SpriteArtBook.Game()));
         var fonts = new Lazy<Task<FontBook.Prepared>>(() => Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning));
         void BringInTheRest()
         {
@@ -250,12 +249,5 @@ public static class WindowHost
 
         Console.WriteLine(stats.ToJson(runtime.activeScene));
         return 0;
-    }
-
-    private static bool SceneExists(string name)
-    {
-        using var probe = new Runtime();
-        GameCatalog.RegisterAll(probe);
-        return probe.Scenes.Has(name);
     }
 }

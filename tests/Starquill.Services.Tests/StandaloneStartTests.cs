@@ -115,6 +115,34 @@ public class StandaloneStartTests(PostgresCluster cluster)
         Assert.Empty(Directory.GetFiles(dir.path, "*.corrupt-*"));
     }
 
+    public static TheoryData<string?, string> DataHomes => new()
+    {
+        // XDG_DATA_HOME ("{root}" is the test's folder), where the services' folder goes under the root
+        { "{root}/data", "data/starquill/services" },
+        { null, "home/.local/share/starquill/services" },
+        { "", "home/.local/share/starquill/services" },
+        { "relative/data", "home/.local/share/starquill/services" },
+    };
+
+    /// <summary>A damaged board in the expected folder stops the start naming itself: that is where the service looked.</summary>
+    [Theory]
+    [MemberData(nameof(DataHomes))]
+    public void Without_a_data_dir_the_folder_follows_XDG_data_home_else_the_home_folder(string? xdg, string expected)
+    {
+        using var dir = new TempFolder();
+        var board = Path.Combine(dir.path, expected, ScoreStore.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(board)!);
+        File.WriteAllText(board, "an operator's board, damaged");
+
+        var line = OneLine(ProgramRun.Run(Service, ["--urls", FreePortUrl()], new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = xdg?.Replace("{root}", dir.path, StringComparison.Ordinal),
+            ["HOME"] = Path.Combine(dir.path, "home"),
+        }), 1);
+
+        Assert.Contains(board, line);
+    }
+
     [MountFact]
     public void A_read_only_data_folder_is_named()
     {

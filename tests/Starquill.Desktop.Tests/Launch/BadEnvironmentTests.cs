@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Starquill.Engine;
+using Starquill.Host;
 
 namespace Starquill.Desktop.Tests.Launch;
 
@@ -29,7 +30,7 @@ public sealed class BadEnvironmentTests : IDisposable
         }
 
         string before;
-        using (DataFolderLock.Take(data))
+        using (DataFolderLock.Take(data, StarquillApp.Name))
         {
             before = Listing(data);
             var second = Run("--headless", "--autoplay", "--seconds", "5", "--data-dir", data);
@@ -88,7 +89,7 @@ public sealed class BadEnvironmentTests : IDisposable
             }
         }
 
-        using var next = DataFolderLock.Take(data);
+        using var next = DataFolderLock.Take(data, StarquillApp.Name);
         Assert.False(next.ReadOnly);
     }
 
@@ -332,7 +333,7 @@ public sealed class BadEnvironmentTests : IDisposable
     {
         try
         {
-            using var probe = DataFolderLock.Take(folder);
+            using var probe = DataFolderLock.Take(folder, StarquillApp.Name);
             return false;
         }
         catch (DataFolderException)
@@ -357,6 +358,6 @@ public sealed class BadEnvironmentTests : IDisposable
     /// <summary>Every file in the folder with a hash of its bytes (the lock file, which a holder keeps closed to readers, by name only).</summary>
     private static string Listing(string folder) =>
         string.Join('\n', Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(f =>
-            Path.GetFileName(f) == DataFolderLock.FileName ? f
+            Path.GetFileName(f) == StarquillApp.Name.lockFile ? f
             : $"{Path.GetFileName(f)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
 }

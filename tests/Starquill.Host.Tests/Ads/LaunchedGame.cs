@@ -26,7 +26,7 @@ sealed class LaunchedGame : IDisposable
     {
         if (adSim != null)
             File.WriteAllText(temp.File(AdSimSettings.FileName), adSim);
-        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture)]), GameHarness.OnlinePlatform());
+        boot = GameBoot.Start(LaunchOptions.Parse(["--network", "online", "--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
         beforeAnswers?.Invoke(engine);
         AdEngine.OnLoadingAd += () => notifications.Add("OnLoadingAd");
         AdEngine.OnAdLoaded += () => notifications.Add("OnAdLoaded");

@@ -86,7 +86,9 @@ public static class WindowHost
         var splash = new SplashScreen(painting, splashWords);
         if (Raylib.IsWindowReady())
         {
-            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted, stop, marks, BringInTheRest);
+            // A screenshot's frames are the game's; the splash they may show is the whole one.
+            var shooting = options.ScreenshotPath != null;
+            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted && (!shooting || splash.complete), stop, marks, BringInTheRest);
         }
 
         GameBoot boot;

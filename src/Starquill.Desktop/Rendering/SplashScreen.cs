@@ -46,8 +46,8 @@ public sealed class SplashScreen(Task<SpriteTextures> sprites, Task<TextPainter?
         return painter;
     }
 
-    /// <summary>What the last frame showed: the gradient alone, or with the backdrop and the words.</summary>
-    public bool complete => _backdrop != null && _text != null;
+    /// <summary>Whether the splash is whole: its backdrop faded in and its words there.</summary>
+    public bool complete => _backdrop != null && _text != null && Raylib.GetTime() - _backdropSince >= FadeSeconds;
 
     /// <summary>Takes up what has become ready since the last frame; outside drawing.</summary>
     public void Prepare()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
 using Starquill.Desktop.Screenshots;
@@ -25,6 +26,8 @@ public static class WindowHost
     public const string FirstFrameVariable = "STARQUILL_FIRST_FRAME";
 
     private const string HomeScene = "homeScreen";
+
+    private static readonly TimeSpan SplashPatience = TimeSpan.FromSeconds(10);
 
     // Frames drawn before a benchmark starts counting: first uses of textures and code paths.
     private const int BenchWarmup = 30;
@@ -86,9 +89,10 @@ public static class WindowHost
         var splash = new SplashScreen(painting, splashWords);
         if (Raylib.IsWindowReady())
         {
-            // A screenshot's frames are the game's; the splash they may show is the whole one.
-            var shooting = options.ScreenshotPath != null;
-            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted && (!shooting || splash.complete), stop, marks, BringInTheRest);
+            // A screenshot's frames are the game's; the splash they may show is the whole one (one
+            // whose art or font cannot be made holds the shot back a few seconds, not for ever).
+            var wholeBy = options.ScreenshotPath != null ? Stopwatch.GetTimestamp() + (long)(SplashPatience.TotalSeconds * Stopwatch.Frequency) : 0;
+            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted && (splash.complete || Stopwatch.GetTimestamp() >= wholeBy), stop, marks, BringInTheRest);
         }
 
         GameBoot boot;

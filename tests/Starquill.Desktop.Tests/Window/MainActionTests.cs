@@ -34,7 +34,7 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
         // The board opens on My Ranking: Enter there keeps the board, Esc leaves it.
         game.Click(385, 32);
         game.UntilScene("rankingBoard");
-        Thread.Sleep(800);
+        game.UntilFocus("MyWorldRankingButton");
         game.Keys("Return");
         Thread.Sleep(1500);
         Assert.Equal(["homeScreen", "rankingBoard"], game.Scenes());
@@ -45,13 +45,14 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
         // has played out), Enter once it is earned collects, and Enter on the reward prompt pays.
         game.Click(240, 652);
         game.Until(() => Analytics(game, "Rewarded_Android :OnNetAdsShowStart"), "the rewarded video");
+        game.UntilFocus("watchBtn");
         game.Until(() =>
         {
             game.Keys("Return");
             Thread.Sleep(300);
             return Analytics(game, "Rewarded_Android :OnNetAdsShowComplete");
         }, "the video watched to its end and collected");
-        Thread.Sleep(500);
+        game.UntilFocus("okBtn");
         game.Keys("Return");
         game.Until(() => game.Setting("Total_money") == "1", "the reward paid");
     }
@@ -62,24 +63,21 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
         using var game = new DrivenGame(display, d => Returning(d), "--scene", "gameOver");
 
         // The focus is on Play again: Alt+Enter presses nothing, so the game-over screen stays.
+        game.UntilFocus("replay_btn");
         game.Keys("alt+Return");
-        game.Until(() => PreferenceIs(game, "fullscreen", "true"), "Alt+Enter going fullscreen");
-        Thread.Sleep(1000);
+        game.Until(() => PreferenceIs(game, "fullscreen", "true") && WindowSize(game) != Windowed, "Alt+Enter going fullscreen");
         game.Keys("alt+Return");
-        game.Until(() => PreferenceIs(game, "fullscreen", "false"), "Alt+Enter back to the window");
-        Thread.Sleep(1000);
+        game.Until(() => PreferenceIs(game, "fullscreen", "false") && WindowSize(game) == Windowed, "Alt+Enter back to the window");
 
         // Had Alt+Enter pressed Play again, the run would be on and Submit Score out of reach.
         game.Click(140, 613);
         game.Click(240, 312);
         game.Type("Mm");
         game.Keys("alt+Return");
-        game.Until(() => PreferenceIs(game, "fullscreen", "true"), "Alt+Enter in the entry going fullscreen");
-        Thread.Sleep(800);
+        game.Until(() => PreferenceIs(game, "fullscreen", "true") && WindowSize(game) != Windowed, "Alt+Enter in the entry going fullscreen");
         Assert.Equal("Enter Name", game.Setting("NameId"));
         game.Keys("alt+Return");
-        game.Until(() => PreferenceIs(game, "fullscreen", "false"), "Alt+Enter in the entry back to the window");
-        Thread.Sleep(800);
+        game.Until(() => PreferenceIs(game, "fullscreen", "false") && WindowSize(game) == Windowed, "Alt+Enter in the entry back to the window");
         game.Keys("Return");
         game.Until(() => game.Setting("NameId") == "Mm", "the name typed with M and sent with Enter");
         Assert.True(PreferenceIs(game, "sound_on", "true"), "M in the entry muted: " + Preferences(game));
@@ -89,11 +87,14 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
     public void The_name_entry_refuses_a_blank_or_unshowable_name_on_the_panel_and_a_click_places_the_caret()
     {
         using var game = new DrivenGame(display, d => Returning(d), "--scene", "gameOver");
-        game.Click(140, 613);  // Submit Score; the panel's keyboard is on Submit
+        game.UntilFocus("replay_btn");
+        game.Click(140, 613);  // Submit Score
+        game.UntilFocus("SubmitButton");
         var quiet = NoticePixels(game.Screenshot("panel"));
 
         // Enter on Submit with the placeholder: refused, said on the panel, and the keyboard is in the entry.
         game.Keys("Return");
+        game.UntilFocus("NameText");
         game.Until(() => NoticePixels(game.Screenshot("refused")) > quiet + 60, "the message on the panel");
         Assert.Equal(("7000", "Enter Name"), (game.Setting("ScoreId"), game.Setting("NameId")));
 
@@ -123,17 +124,17 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
         game.Until(() => PreferenceIs(game, "sound_on", "false"), "muted by the corner button");
         game.Click(394, 82);  // fullscreen
         game.Until(() => PreferenceIs(game, "fullscreen", "true"), "fullscreen by the corner button");
-        game.Until(() => WindowSize(game) != "480x800", "the window filling the screen");
+        game.Until(() => WindowSize(game) != Windowed, "the window filling the screen");
 
         // The game area is letterboxed in the screen now: the same button is where the scale puts it.
         var (x, y) = InFullscreen(game, 394, 82);
         game.Click(x, y);
         game.Until(() => PreferenceIs(game, "fullscreen", "false"), "back to a window by the corner button");
-        game.Until(() => WindowSize(game) == "480x800", "the window back at its size");
+        game.Until(() => WindowSize(game) == Windowed, "the window back at its size");
 
         // Quit raises the exit prompt; its Exit button (10, 500 of 480 by 800) ends the game.
         game.Click(444, 82);
-        Thread.Sleep(500);
+        game.UntilFocus("gui button 2");  // the prompt's Back, where its keyboard starts
         game.Click(60, 520);
         Assert.True(game.process.WaitForExit(15_000), "the exit prompt's Exit did not end the game");
         Assert.Equal(0, game.process.ExitCode);
@@ -167,6 +168,8 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
     /// <summary>Light letter pixels on the submission panel's notice line (30, 544, 420 by 48).</summary>
     private static int NoticePixels(string png) =>
         Shot.Load(png).Count(40, 548, 440, 590, c => c.R > 200 && c.G > 200 && c.B > 190);
+
+    private const string Windowed = "480x800";
 
     private static string WindowSize(DrivenGame game)
     {

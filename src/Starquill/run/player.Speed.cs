@@ -10,14 +10,21 @@ public partial class player
     private static readonly WaitForSeconds Wait10 = new(10f);
     private static readonly WaitForSeconds WaitHalf = new(0.5f);
 
+    /// <summary>The 3 percent steps taken so far in this run, for the cue that marks each (nothing of the run reads it).</summary>
+    public int speedSteps { get; private set; }
+
     /// <summary>Every 30 s the step grows by 3 percent of whatever it is then, a boost included.</summary>
     public IEnumerator speed_increase()
     {
         yield return Wait30;
         ref var step = ref RunningStep();
         step += step * 0.03f;
+        speedSteps++;
         StartRoutine(nameof(speed_increase), speed_increase());
     }
+
+    /// <summary>A speed-up is running: its ten seconds have not ended.</summary>
+    public bool speedUpRunning => RunningRoutines(nameof(speed_Up)) > 0;
 
     /// <summary>Ends a speed-up 10 s after the pickup multiplied the step by 1.5.</summary>
     public IEnumerator speed_Up()

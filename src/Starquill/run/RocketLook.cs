@@ -54,7 +54,7 @@ public sealed class RocketLook : Behaviour
         if (Show(field, rocket != null && player.isMagnetPowerActive))
         {
             var swell = 0.5f + (0.5f * MathF.Sin(t * 4f));
-            field!.color = MagnetField.WithAlpha((byte)(90 + (80 * swell)));
+            field!.color = MagnetField.WithAlpha((byte)(70 + (70 * swell)));
             field.size = _fieldSize * (0.9f + (0.15f * swell));
         }
 
@@ -62,7 +62,7 @@ public sealed class RocketLook : Behaviour
         {
             // Two waves out of step, so the shimmer never settles into a plain blink.
             var wave = (0.5f + (0.5f * MathF.Sin(t * 11f))) * (0.6f + (0.4f * MathF.Sin(t * 3.7f)));
-            shimmer!.color = FreeMoveShimmer.WithAlpha((byte)(60 + (150 * wave)));
+            shimmer!.color = FreeMoveShimmer.WithAlpha((byte)(30 + (110 * wave)));
         }
 
         if (Show(streak, rocket is { speedUpRunning: true }))

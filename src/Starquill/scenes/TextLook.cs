@@ -7,7 +7,4 @@ internal readonly record struct TextLook(Rgba color, Rgba outline)
 {
     /// <summary>Every screen and panel: light letters with a dark edge, readable on the space art.</summary>
     public static readonly TextLook Screen = new(Rgba.Hex(0xF4F1E8), Rgba.Hex(0x000000, 160));
-
-    /// <summary>The ad prompts and the run's prompts: plain white letters.</summary>
-    public static readonly TextLook Plain = new(Rgba.White, Rgba.Clear);
 }

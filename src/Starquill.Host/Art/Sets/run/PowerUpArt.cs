@@ -36,13 +36,14 @@ public sealed class PowerUpArt : ISpriteArtSet
     private static void MagnetField(SpriteCanvas c)
     {
         const float cx = 64f, cy = 64f;
-        c.Fill(Shape.Circle(cx, cy, 58), ColorF.White.WithAlpha(0.1f));
-        var rim = Shape.Circle(cx, cy, 57).Outline(3.5f);
+        // Painted strong: the game sets how much of it shows.
+        c.Fill(Shape.Circle(cx, cy, 58), ColorF.White.WithAlpha(0.12f));
+        var rim = Shape.Circle(cx, cy, 56).Outline(6f);
         c.Glow(rim, ColorF.White.WithAlpha(0.5f), 6f, 0.6f);
         c.Fill(rim, ColorF.White);
         foreach (var r in new[] { 26f, 40f })
         {
-            c.Fill(Shape.Ellipse(cx, cy, r, 52f).Outline(1.6f), ColorF.White.WithAlpha(0.35f));
+            c.Fill(Shape.Ellipse(cx, cy, r, 52f).Outline(2.4f), ColorF.White.WithAlpha(0.6f));
         }
     }
 
@@ -50,7 +51,8 @@ public sealed class PowerUpArt : ISpriteArtSet
     private static void Shimmer(SpriteCanvas c, int frame)
     {
         var aura = Shape.Ellipse(50, 70, 42, 62);
-        c.Fill(aura, Paint.Radial(50, 70, 62, (0f, ColorF.White.WithAlpha(0f)), (0.7f, ColorF.White.WithAlpha(0.12f)), (1f, ColorF.White.WithAlpha(0.45f))));
+        // Painted strong towards the edge: the game sets how much of it shows.
+        c.Fill(aura, Paint.Radial(50, 70, 62, (0f, ColorF.White.WithAlpha(0f)), (0.6f, ColorF.White.WithAlpha(0.3f)), (1f, ColorF.White.WithAlpha(0.95f))));
         c.Glow(aura.Outline(2.5f), ColorF.White.WithAlpha(0.6f), 6f, 0.7f);
         c.Fill(aura.Outline(2.5f), ColorF.White.WithAlpha(0.9f));
         (float x, float y)[] spots = [(16, 44), (86, 58), (20, 98), (82, 112), (50, 12), (50, 128), (34, 20), (68, 124)];

@@ -39,7 +39,8 @@ public sealed class PowerUpRing : Behaviour
 
     public override void Update()
     {
-        if (ring == null)
+        // Hidden with the bar most of the run: nothing to keep up then.
+        if (ring == null || !ring.visible)
         {
             return;
         }

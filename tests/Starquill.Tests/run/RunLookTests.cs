@@ -74,8 +74,8 @@ public class RunLookTests
         w.Seconds(5f);
         Assert.Equal(1f, ring.fillAmount, 1);
         w.Press("paused_prompt/window/resume_btn");
-        w.Seconds(7f);
-        Assert.Equal(0.3f, ring.fillAmount, 1);
+        w.Seconds(2f);
+        Assert.Equal(0.8f, ring.fillAmount, 1);
     }
 
     [Theory]

@@ -136,6 +136,7 @@ public partial class player
         StopRoutine(nameof(save_me));
         StartSpawnersAndSchedule();
         Play(save_sound);
+        Log.Debug("saved" + new_generate.current_score.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>

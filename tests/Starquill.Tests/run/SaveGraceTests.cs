@@ -69,11 +69,17 @@ public class SaveGraceTests
     /// <summary>Seconds until a rocket standing still meets a hurdle this far ahead (rocket 0.8 tall, hurdle 0.35).</summary>
     private static float MeetsAfter(float step, int fps, float distance) => (distance - 0.575f) / (-step * fps);
 
+    /// <summary>The scroll step and the frame rate: twice the speed, and the start's speed drawn half and a third as often.</summary>
+    public static TheoryData<float, int> StepsAndFrameRates => new()
+    {
+        { -0.1f, 60 },
+        { -0.2f, 60 },
+        { -0.1f, 30 },
+        { -0.1f, 20 },
+    };
+
     [Theory]
-    [InlineData(-0.1f, 60)]
-    [InlineData(-0.2f, 60)]
-    [InlineData(-0.1f, 30)]
-    [InlineData(-0.1f, 20)]
+    [MemberData(nameof(StepsAndFrameRates))]
     public void A_player_who_steers_away_once_the_grace_is_up_never_loses_the_save_to_the_hurdle(float step, int fps)
     {
         var lost = Distances(step, fps).Where(d => CrashesAfterSave(step, fps, d, steerAfter: Grace)).ToList();
@@ -81,10 +87,7 @@ public class SaveGraceTests
     }
 
     [Theory]
-    [InlineData(-0.1f, 60)]
-    [InlineData(-0.2f, 60)]
-    [InlineData(-0.1f, 30)]
-    [InlineData(-0.1f, 20)]
+    [MemberData(nameof(StepsAndFrameRates))]
     public void Standing_still_it_flies_through_a_hurdle_met_within_the_grace_but_not_through_one_met_long_after(float step, int fps)
     {
         var wrong = new List<string>();

@@ -65,7 +65,7 @@ public sealed class RocketLook : Behaviour
             shimmer!.color = FreeMoveShimmer.WithAlpha((byte)(30 + (110 * wave)));
         }
 
-        if (Show(streak, rocket is { speedUpRunning: true }))
+        if (Show(streak, rocket is { isSpeedUpActive: true }))
         {
             streak!.color = SpeedStreak.WithAlpha((byte)(170 + (60 * pulse)));
         }

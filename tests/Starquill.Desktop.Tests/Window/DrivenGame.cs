@@ -27,7 +27,7 @@ internal sealed class DrivenGame : IDisposable
     {
     }
 
-    /// <summary>A game whose data folder <paramref name="prepare"/> fills before it starts (stored settings, ad-sim.json).</summary>
+    /// <summary>Starts the game on a data folder that <paramref name="prepare"/> has filled first (stored settings, an ad-sim.json).</summary>
     public DrivenGame(WindowDisplay display, Action<string>? prepare, params string[] args)
     {
         _display = display.display;

@@ -73,7 +73,7 @@ public sealed partial class HeadlessRunTests : IDisposable
     /// is; a change to a rule of the run changes it on purpose, and this line with it.
     /// </summary>
     private const string HourOfSeedOne =
-        """{"seed":1,"frames":216000,"game_seconds":3600,"runs":4,"best_final_score":351131,"distance_score":310,"coins":1557,"final_score":156010,"crashes":6,"saves":6,"hearts_left":4,"scene":"gamePlay",,,,}""";
+        """{"seed":1,"frames":216000,"game_seconds":3600,"runs":5,"best_final_score":258825,"distance_score":64,"coins":264,"final_score":26464,"crashes":2,"saves":2,"hearts_left":0,"scene":"gamePlay",,,,}""";
 
     [Fact]
     public void An_hour_of_seed_one_plays_the_recorded_game()

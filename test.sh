@@ -29,7 +29,8 @@ if [ -z "${STARQUILL_NO_WINDOW_TESTS:-}" ] && [ -z "${DISPLAY:-}" ] && command -
   sleep 1
 fi
 
-dotnet restore Starquill.slnx
+# Locked: the restore takes exactly what the packages.lock.json files pin, or fails.
+dotnet restore Starquill.slnx --locked-mode
 dotnet build Starquill.slnx --no-restore -c Release
 log=$(mktemp)
 status=0

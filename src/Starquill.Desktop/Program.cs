@@ -26,7 +26,7 @@ public static class Program
 
         if (options.ShowVersion)
         {
-            Console.WriteLine($"Starquill {GameVersion.text}");
+            Console.WriteLine($"Starquill {GameVersion.text} (commit {GameVersion.commit ?? "unknown"})");
             return 0;
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using CsCheck;
 using Microsoft.AspNetCore.Http;
@@ -13,7 +14,7 @@ static partial class ServiceParsers
     static readonly string[] StoreFields = ["name", "score", "iconid", "star", "date"];
 
     static readonly Gen<string> FieldValue = Inputs.Mixed(
-        Gen.OneOf(Gen.Int[0, 999999].Select(n => n.ToString()), Gen.Const("Ann"), Gen.Const("03/10/2026 12:00:00")), "0123456789+- a#,é", max: 24);
+        Gen.OneOf(Gen.Int[0, 999999].Select(n => n.ToString(CultureInfo.InvariantCulture)), Gen.Const("Ann"), Gen.Const("03/10/2026 12:00:00")), "0123456789+- a#,é", max: 24);
 
     // Each field is absent now and then; a name is sometimes long, in runes beyond the basic plane too.
     static readonly Gen<Dictionary<string, StringValues>> StoreFormGen =
@@ -53,12 +54,12 @@ static partial class ServiceParsers
         Assert(accept == (refusal == null), $"taken {refusal == null}, expected {accept}: {string.Join("&", fields.Select(f => f.Key + "=" + f.Value))}");
         if (refusal == null)
         {
-            Assert(entry.Name == fields["name"] && entry.Score == long.Parse(fields["score"]!) && entry.ClientDate == fields["date"] && entry.ReceivedAt == received, "entry");
+            Assert(entry.Name == fields["name"] && entry.Score == long.Parse(fields["score"]!, CultureInfo.InvariantCulture) && entry.ClientDate == fields["date"] && entry.ReceivedAt == received, "entry");
         }
     }, iter: iter, threads: threads);
 
     static bool IsInt(string text) =>
-        IntPattern().IsMatch(text) && System.Numerics.BigInteger.Parse(text) is var v && v >= int.MinValue && v <= int.MaxValue;
+        IntPattern().IsMatch(text) && System.Numerics.BigInteger.Parse(text, CultureInfo.InvariantCulture) is var v && v >= int.MinValue && v <= int.MaxValue;
 
     [GeneratedRegex("^[0-9]{1,18}$")]
     private static partial Regex ScorePattern();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -90,7 +91,7 @@ class AnswerServer : IDisposable
             var colon = line.IndexOf(':');
             headers[line[..colon].Trim().ToLowerInvariant()] = line[(colon + 1)..].Trim();
         }
-        var length = headers.TryGetValue("content-length", out var value) ? int.Parse(value) : 0;
+        var length = headers.TryGetValue("content-length", out var value) ? int.Parse(value, CultureInfo.InvariantCulture) : 0;
         var buffer = new char[length];
         var read = 0;
         while (read < length)

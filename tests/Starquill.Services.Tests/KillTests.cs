@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Starquill.Services.Tests.Support;
 using static Starquill.Services.Tests.Support.ScoreForms;
 
@@ -30,7 +31,7 @@ public class KillTests(PostgresCluster cluster)
                     var uid = $"s{sender}-{n}";
                     try
                     {
-                        using var response = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(uid: uid, score: n.ToString())));
+                        using var response = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(uid: uid, score: n.ToString(CultureInfo.InvariantCulture))));
                         if (response.IsSuccessStatusCode)
                             answered.Add(uid);
                     }

@@ -41,7 +41,7 @@ public class OwnRowsTests
         var records = BoardReading.Records(forA);
         Assert.All(records, record => Assert.Equal(8, record.Length));
         var lastOwn = BoardReading.RecordTexts(forA)!.Last(text => BoardReading.IsOwn(text, "a"));
-        Assert.Equal(sent.Split(' ').Last(store => store.StartsWith("a:")), lastOwn.Split("##")[1]);
+        Assert.Equal(sent.Split(' ').Last(store => store.StartsWith("a:", StringComparison.Ordinal)), lastOwn.Split("##")[1]);
     }
 
     [Fact]

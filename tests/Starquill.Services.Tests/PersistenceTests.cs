@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Services.Hosting;
 using Starquill.Services.Scores;
 using Starquill.Services.Tests.Support;
@@ -66,7 +67,7 @@ public class DamagedScoreDatabaseTests
             await using (var services = await RunningServices.StartAsync(existing: dir))
             {
                 for (var i = 0; i < 40; i++)
-                    await services.StoreAsync(Store(name: "Ann" + i, score: (100 + i).ToString(), uid: "dev-" + i));
+                    await services.StoreAsync(Store(name: "Ann" + i, score: (100 + i).ToString(CultureInfo.InvariantCulture), uid: "dev-" + i));
             }
             var bytes = await File.ReadAllBytesAsync(path);
             for (var i = 4096; i < bytes.Length; i++)
@@ -87,7 +88,7 @@ public class DamagedScoreDatabaseTests
         await using var services = await EmbeddedServices.StartAsync(dir.path, log);
         using var client = new HttpClient { BaseAddress = new Uri(services.BaseUrl) };
 
-        var aside = Assert.Single(Directory.GetFiles(dir.path, ScoreStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        var aside = Assert.Single(Directory.GetFiles(dir.path, ScoreStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal(damaged, await File.ReadAllBytesAsync(aside));
         Assert.Single(log.Entries, e => e.Message.Contains(dir.File(ScoreStore.FileName)) && e.Message.Contains(aside));
         using var store = await client.PostAsync(SavePath, new FormUrlEncodedContent(Store(name: "Fresh")));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Starquill.Services.Scores;
 using Starquill.Services.Tests.Support;
 using static Starquill.Services.Tests.Support.ScoreForms;
@@ -85,7 +86,7 @@ public class ReplicaTests(PostgresCluster cluster)
 
         // Pairs of stores share a device, so batches on both replicas lock the same rows.
         var statuses = await Task.WhenAll(Enumerable.Range(0, 96).Select(async i =>
-            (await (i % 2 == 0 ? first : second).SendAsync(SavePath, Store(uid: "d" + (i / 2), score: i.ToString()))).Status));
+            (await (i % 2 == 0 ? first : second).SendAsync(SavePath, Store(uid: "d" + (i / 2), score: i.ToString(CultureInfo.InvariantCulture)))).Status));
 
         Assert.Equal(40, statuses.Count(status => status == 200));
         Assert.Equal(56, statuses.Count(status => status == 429));

@@ -51,7 +51,7 @@ public static class FontSources
         }
     }
 
-    private static IEnumerable<FontSource> List(string pattern, string style)
+    private static List<FontSource> List(string pattern, string style)
     {
         var output = Run("fc-list", "-f", "%{file}|%{index}|%{family}|%{style}\\n", pattern);
         return output == null ? [] : ParseList(output, style).OrderBy(s => s.path, StringComparer.Ordinal).ThenBy(s => s.face).ToList();

@@ -107,7 +107,7 @@ public static class GlyphSet
         return list;
     }
 
-    private static void AddRange(ISet<int> set, int from, int to)
+    private static void AddRange(SortedSet<int> set, int from, int to)
     {
         for (var c = from; c <= to; c++)
         {

@@ -3,7 +3,7 @@ using Starquill.Services.Scores;
 namespace Starquill.Services.Hosting;
 
 /// <summary>What both services share, the same whether they run alone or inside the game.</summary>
-internal static class ServiceRegistration
+internal static partial class ServiceRegistration
 {
     /// <summary>Starts opening the data folder's files; MapAdConfig and MapScores wait for them, so a bad folder fails the start.</summary>
     public static IServiceCollection AddStarquillServices(this IServiceCollection services, ServiceSettings settings)
@@ -17,7 +17,7 @@ internal static class ServiceRegistration
             var data = opening.GetAwaiter().GetResult();
             var log = provider.GetRequiredService<ILoggerFactory>().CreateLogger("Starquill.Services");
             foreach (var note in data.Notes)
-                log.LogWarning("{Note}", note);
+                LogNote(log, note);
             return data;
         });
         services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().AdConfig);
@@ -39,4 +39,7 @@ internal static class ServiceRegistration
         }
         return services;
     }
+
+    [LoggerMessage(EventId = 0, Level = LogLevel.Warning, Message = "{Note}")]
+    private static partial void LogNote(ILogger log, string note);
 }

@@ -6,7 +6,7 @@ namespace Starquill.Services.Scores;
 /// Puts the stores of the other services on a shared database onto this service's boards: every
 /// <see cref="Interval"/> it reads the rows past the highest id held, and the gaps still open.
 /// </summary>
-internal sealed class BoardFollower(
+internal sealed partial class BoardFollower(
     ScoreBoard board, PostgresScoreStore store, PostgresStoreAllowance allowance, ServiceSettings settings, ILogger<BoardFollower> log)
     : BackgroundService
 {
@@ -33,8 +33,11 @@ internal sealed class BoardFollower(
             catch (Exception e) when (e is not OperationCanceledException)
             {
                 // The database may be restarting; the next tick tries again from the same place.
-                log.LogWarning(e, "Reading other services' scores failed: {Message}", e.Message);
+                LogFollowFailed(log, e, e.Message);
             }
         }
     }
+
+    [LoggerMessage(EventId = 0, Level = LogLevel.Warning, Message = "Reading other services' scores failed: {Message}")]
+    private static partial void LogFollowFailed(ILogger log, Exception e, string message);
 }

@@ -10,53 +10,53 @@ public abstract class UnitAdReports(string interstitialId, string rewardedId) : 
 
     public string _rewardedId = rewardedId;
 
-    private bool Known(string u) => u == _interstitialId || u == _rewardedId;
+    private bool Known(string adUnitId) => adUnitId == _interstitialId || adUnitId == _rewardedId;
 
     protected static void Record(string text) => Game_Analytics.instance?.Net_Ads_ANDROID(text);
 
-    public void OnNetAdsAdLoaded(string u) => LoadEnded(u, " :OnNetAdsAdLoaded ", true);
+    public void OnNetAdsAdLoaded(string adUnitId) => LoadEnded(adUnitId, " :OnNetAdsAdLoaded ", true);
 
-    public void OnNetAdsFailedToLoad(string u, UnitAdsLoadError error, string message) => LoadEnded(u, " :OnNetAdsFailedToLoad ", false);
+    public void OnNetAdsFailedToLoad(string adUnitId, UnitAdsLoadError error, string message) => LoadEnded(adUnitId, " :OnNetAdsFailedToLoad ", false);
 
-    private void LoadEnded(string u, string what, bool loaded)
+    private void LoadEnded(string adUnitId, string what, bool loaded)
     {
-        if (u == _interstitialId)
+        if (adUnitId == _interstitialId)
         {
-            Record(u + what);
+            Record(adUnitId + what);
             AdEngine._instance?.showAfterResponse(loaded);
         }
-        else if (u == _rewardedId)
+        else if (adUnitId == _rewardedId)
         {
-            Record(u + what);
+            Record(adUnitId + what);
             AdEngine._instance?.showVideoAfterResponse(loaded);
         }
     }
 
-    public void OnNetAdsShowFailure(string u, UnitAdsShowError error, string message)
+    public void OnNetAdsShowFailure(string adUnitId, UnitAdsShowError error, string message)
     {
-        if (Known(u))
+        if (Known(adUnitId))
         {
-            Record(u + " :OnNetAdsShowFailure ");
+            Record(adUnitId + " :OnNetAdsShowFailure ");
         }
     }
 
-    public void OnNetAdsShowStart(string u)
+    public void OnNetAdsShowStart(string adUnitId)
     {
-        if (Known(u))
+        if (Known(adUnitId))
         {
-            Record(u + " :OnNetAdsShowStart ");
+            Record(adUnitId + " :OnNetAdsShowStart ");
         }
     }
 
-    public void OnNetAdsShowClick(string u)
+    public void OnNetAdsShowClick(string adUnitId)
     {
-        if (Known(u))
+        if (Known(adUnitId))
         {
-            Record(u + " :OnNetAdsShowClick ");
+            Record(adUnitId + " :OnNetAdsShowClick ");
         }
     }
 
-    public void OnNetAdsShowComplete(string u, UnitAdsShowCompletionState state)
+    public void OnNetAdsShowComplete(string adUnitId, UnitAdsShowCompletionState state)
     {
         // Skipped or unfinished shows are not recorded and pay nothing.
         if (state != UnitAdsShowCompletionState.COMPLETED)
@@ -64,14 +64,14 @@ public abstract class UnitAdReports(string interstitialId, string rewardedId) : 
             return;
         }
 
-        if (u == _interstitialId)
+        if (adUnitId == _interstitialId)
         {
-            Record(u + " :OnNetAdsShowComplete ");
+            Record(adUnitId + " :OnNetAdsShowComplete ");
         }
-        else if (u == _rewardedId)
+        else if (adUnitId == _rewardedId)
         {
             AdEngine._instance?.VideoWatchedToEnd();
-            Record(u + " :OnNetAdsShowComplete ");
+            Record(adUnitId + " :OnNetAdsShowComplete ");
         }
     }
 }

@@ -1,6 +1,6 @@
 namespace Starquill.Desktop.Tests.Window;
 
-/// <summary>--help and --version answer and exit 0 without opening a window; a bad argument keeps its one usage line and exit 2.</summary>
+/// <summary>--help and --version (with the commit built from) answer and exit 0 without opening a window; a bad argument keeps its one usage line and exit 2.</summary>
 public sealed class CommandLineTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [Theory]
@@ -17,6 +17,12 @@ public sealed class CommandLineTests(WindowDisplay display) : IClassFixture<Wind
         if (argument == "--bogus")
         {
             Assert.Single(output.Trim().Split('\n'));
+        }
+
+        if (argument == "--version")
+        {
+            // The suite builds from a git checkout, so the commit is always known here.
+            Assert.Matches(@"^Starquill \d+\.\d+\.\d+ \(commit [0-9a-f]{40}\)$", output.Trim());
         }
     }
 }

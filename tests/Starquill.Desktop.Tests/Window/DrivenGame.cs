@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Starquill.TestSupport;
@@ -60,7 +61,7 @@ internal sealed class DrivenGame : IDisposable
     public string terminal => _game.HasExited ? _stderr.Result : throw new InvalidOperationException("the game is still running");
 
     /// <summary>The game's X window, found by its process the first time it is needed.</summary>
-    public string window => _window ??= Xdo("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+    public string window => _window ??= Xdo("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     public void Keys(params string[] keys)
     {
@@ -73,11 +74,11 @@ internal sealed class DrivenGame : IDisposable
     /// <summary>A plain xdotool click: press and release back to back, well within one frame.</summary>
     public void Click(int x, int y)
     {
-        Xdo("mousemove", "--window", window, x.ToString(), y.ToString(), "click", "1");
+        Xdo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
         Thread.Sleep(150);
     }
 
-    public void Hold(int x, int y) => Xdo("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1");
+    public void Hold(int x, int y) => Xdo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1");
 
     public void Release() => Xdo("mouseup", "1");
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Starquill.Desktop.Tests.Window;
 
@@ -46,7 +47,7 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess Start(WindowDisplay display, params string[] args)
     {
         var game = new GameProcess(display, args);
-        var found = Xdo(display, "search", "--sync", "--all", "--pid", game._process.Id.ToString(), "--name", "^Starquill$");
+        var found = Xdo(display, "search", "--sync", "--all", "--pid", game._process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Starquill$");
         game.window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
             ?? throw new InvalidOperationException("the window never came up: " + game.Output());
         // The first frames: the window drawn once and ready for input.
@@ -61,7 +62,7 @@ internal sealed class GameProcess : IDisposable
     public (int width, int height) WindowSize()
     {
         var geometry = Xdo(_display, "getwindowgeometry", "--shell", window);
-        int Field(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..]);
+        int Field(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
         return (Field("WIDTH"), Field("HEIGHT"));
     }
 
@@ -112,7 +113,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>A press at window pixels, held for a few frames as a real click is.</summary>
     public void Click(int x, int y)
     {
-        Xdo(_display, "mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1");
+        Xdo(_display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1");
         Thread.Sleep(Hold);
         Xdo(_display, "mouseup", "1");
         Thread.Sleep(300);
@@ -132,7 +133,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Ends the game as a logout would and waits for it to close.</summary>
     public (int code, string output) Stop()
     {
-        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString()]))
+        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
         {
             kill.WaitForExit();
         }
@@ -156,7 +157,7 @@ internal sealed class GameProcess : IDisposable
     private static (int, int) Pair(string text)
     {
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return (int.Parse(parts[0]), int.Parse(parts[1]));
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     private static string Xdo(WindowDisplay display, params string[] args)

@@ -31,8 +31,10 @@ public sealed class WindowDisplay : IDisposable
 
     public string? display { get; }
 
+    private static readonly string[] XvfbPlaces = ["/usr/bin/Xvfb", "/usr/local/bin/Xvfb"];
+
     public static string? XvfbPath =>
-        new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        XvfbPlaces.FirstOrDefault(File.Exists);
 
     /// <summary>Set by test.sh when the window tests' system packages are missing.</summary>
     public const string SkipVariable = "STARQUILL_NO_WINDOW_TESTS";
@@ -41,8 +43,10 @@ public sealed class WindowDisplay : IDisposable
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable(SkipVariable))
         && (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbPath != null);
 
+    private static readonly string[] XdotoolPlaces = ["/usr/bin/xdotool", "/usr/local/bin/xdotool"];
+
     public static string? XdotoolPath =>
-        new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+        XdotoolPlaces.FirstOrDefault(File.Exists);
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Starquill.Desktop.Tests.Window;
@@ -21,7 +22,7 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         game.Until(() => game.Setting("CurDate3") != null, "the daily bonus");
         game.Keys("Return");
         game.Until(() => game.Setting("Total_Coins") != null, "the bonus paid");
-        Assert.InRange(int.Parse(game.Setting("Total_Coins")!), 200, 500);
+        Assert.InRange(int.Parse(game.Setting("Total_Coins")!, CultureInfo.InvariantCulture), 200, 500);
 
         game.Keys("Return", "Return");  // play, then the tutorial's next
         game.UntilScene("gamePlay");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 
 namespace Starquill.Desktop.Tests.Window;
@@ -78,7 +79,7 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
     private Shot Shoot(string name, int frames)
     {
         var png = Path.Combine(_dir, name);
-        var (code, output) = RunGame("--screenshot", png, "--frames", frames.ToString(), "--scene", "gamePlay", "--data-dir", Path.Combine(_dir, "data-" + name));
+        var (code, output) = RunGame("--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--scene", "gamePlay", "--data-dir", Path.Combine(_dir, "data-" + name));
         Assert.True(code == 0, $"exit {code}: {output}");
         return Shot.Load(png);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Starquill.Desktop.Tests.Window;
 
@@ -12,7 +13,7 @@ public sealed class WindowSignalTests(WindowDisplay display) : IClassFixture<Win
     public void A_terminate_signal_ends_the_play_loop_with_exit_code_zero_and_the_terminal_holds_no_information_lines()
     {
         using var game = new DrivenGame(display);
-        using (var kill = Process.Start("kill", ["-TERM", game.process.Id.ToString()]))
+        using (var kill = Process.Start("kill", ["-TERM", game.process.Id.ToString(CultureInfo.InvariantCulture)]))
         {
             kill.WaitForExit();
         }

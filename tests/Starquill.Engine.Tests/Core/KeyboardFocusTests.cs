@@ -3,7 +3,7 @@ using Starquill.Engine;
 namespace Starquill.Engine.Tests;
 
 /// <summary>The keyboard focus on a small screen: a page of buttons, a prompt that covers it, a text field and a GUI prompt.</summary>
-public class KeyboardFocusTests : IDisposable
+public sealed class KeyboardFocusTests : IDisposable
 {
     private readonly TestWorld w = new();
     private readonly Menu menu = new();

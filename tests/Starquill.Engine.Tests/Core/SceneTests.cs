@@ -55,7 +55,7 @@ public class SceneTests
         w.Frames(1);
         Assert.Equal(
             ["root.hidden", "root.destroy", "mid.hidden", "mid.destroy", "leaf.hidden", "leaf.destroy", "offLeaf.destroy"],
-            w.Journal.Where(e => e.EndsWith(".hidden") || e.EndsWith(".destroy")));
+            w.Journal.Where(e => e.EndsWith(".hidden", StringComparison.Ordinal) || e.EndsWith(".destroy", StringComparison.Ordinal)));
         Assert.True(leaf.isDestroyed && offLeaf.isDestroyed);
     }
 

@@ -30,7 +30,7 @@ public sealed class DataFolderTests : IDisposable
         var env = new Dictionary<string, string?>
         {
             ["STARQUILL_DATA_DIR"] = Rooted(own),
-            ["XDG_DATA_HOME"] = xdg != null && xdg.StartsWith("{root}") ? Rooted(xdg) : xdg,
+            ["XDG_DATA_HOME"] = xdg != null && xdg.StartsWith("{root}", StringComparison.Ordinal) ? Rooted(xdg) : xdg,
         };
 
         var folder = DataFolder.Resolve(Rooted(arg), name => env.GetValueOrDefault(name), Path.Combine(root, "home"));

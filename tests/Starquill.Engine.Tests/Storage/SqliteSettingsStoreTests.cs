@@ -28,7 +28,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     /// <summary>The moved-aside databases, without their -wal and -shm companions.</summary>
     string[] Aside() =>
-        Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+        Directory.GetFiles(folder, "settings.db.corrupt-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToArray();
 
     // Every open in this class happens in the same second, so moved-aside names are known.
     readonly FakeTimeProvider clock = new(new DateTimeOffset(2026, 3, 14, 12, 0, 5, TimeSpan.Zero));

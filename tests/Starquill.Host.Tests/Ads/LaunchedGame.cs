@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 using Starquill.Host.Ads;
 
@@ -24,7 +25,7 @@ sealed class LaunchedGame : IDisposable
     {
         if (adSim != null)
             File.WriteAllText(temp.File(AdSimSettings.FileName), adSim);
-        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString()]));
+        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
         beforeAnswers?.Invoke(engine);
         AdEngine.OnLoadingAd += () => notifications.Add("OnLoadingAd");
         AdEngine.OnAdLoaded += () => notifications.Add("OnAdLoaded");

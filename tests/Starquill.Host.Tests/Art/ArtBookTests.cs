@@ -77,10 +77,12 @@ public class ArtBookTests
         Assert.Equal(0, Book.Get("coin")!.FrameAt(12.3));
     }
 
+    private static readonly string[] TrackTiles = ["background1", "background2", "background3"];
+
     [Fact]
     public void Track_tiles_join_seamlessly_in_any_order_and_differ_in_the_middle()
     {
-        var tiles = new[] { "background1", "background2", "background3" }.Select(n => Book.Get(n)!.PaintStrip()).ToArray();
+        var tiles = TrackTiles.Select(n => Book.Get(n)!.PaintStrip()).ToArray();
         var h = tiles[0].height;
 
         // A join must step no more than neighbouring rows inside a tile do.

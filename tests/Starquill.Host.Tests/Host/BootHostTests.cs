@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Host.Tests.Host;
 
-public class BootHostTests : IDisposable
+public sealed class BootHostTests : IDisposable
 {
     private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
@@ -82,7 +82,7 @@ public class BootHostTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dir.path, "starquill.log"));
         Assert.Contains($"{Path.Combine(dir.path, "scores.db")} is damaged", log);
         Assert.Contains($"cannot use {Path.Combine(dir.path, "adconfig.json")}", log);
-        Assert.Single(Directory.GetFiles(dir.path, "scores.db.corrupt-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Single(Directory.GetFiles(dir.path, "scores.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
     }
 
     [Fact]

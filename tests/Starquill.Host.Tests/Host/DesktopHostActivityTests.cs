@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Host.Tests.Host;
 
-public class DesktopHostActivityTests : IDisposable
+public sealed class DesktopHostActivityTests : IDisposable
 {
     private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();

@@ -1,6 +1,6 @@
 namespace Starquill.Host.Tests.Host;
 
-public class LocalGamesServiceTests : IDisposable
+public sealed class LocalGamesServiceTests : IDisposable
 {
     private readonly TempFolder dir = new();
 

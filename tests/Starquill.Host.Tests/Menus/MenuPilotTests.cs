@@ -1,9 +1,10 @@
+using System.Globalization;
 using Starquill.Engine;
 using Starquill.Host.Autoplay;
 
 namespace Starquill.Host.Tests.Menus;
 
-public class MenuPilotTests : IDisposable
+public sealed class MenuPilotTests : IDisposable
 {
     private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
@@ -50,7 +51,7 @@ public class MenuPilotTests : IDisposable
     }
 }
 
-public class AutoPilotShopTests : IDisposable
+public sealed class AutoPilotShopTests : IDisposable
 {
     private readonly GameHarness harness = new();
     private readonly TempFolder dir = new();
@@ -69,7 +70,7 @@ public class AutoPilotShopTests : IDisposable
             store.WriteInt("isPrivacyPlicy", 0);
             store.WriteInt("TotalHearts", 1);
             store.WriteInt("Total_Coins", 1200);
-            store.WriteString("CurDate3", DateStamp.Encode(DateTime.Now, TimeZoneInfo.Local).ToString());
+            store.WriteString("CurDate3", DateStamp.Encode(DateTime.Now, TimeZoneInfo.Local).ToString(CultureInfo.InvariantCulture));
         }
 
         using var boot = GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, "--seed", "3"]));

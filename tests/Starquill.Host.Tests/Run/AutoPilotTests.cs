@@ -49,8 +49,10 @@ public sealed class AutoPilotTests : IDisposable
         }
     }
 
+    private static readonly string[] HurdleTags = ["plane1", "plane2", "plane3"];
+
     private IEnumerable<SceneObject> Hurdles() =>
-        new[] { "plane1", "plane2", "plane3" }.SelectMany(_rt.FindAllWithTag).Where(h => h.parent != null);
+        HurdleTags.SelectMany(_rt.FindAllWithTag).Where(h => h.parent != null);
 
     private void Frames(int n)
     {

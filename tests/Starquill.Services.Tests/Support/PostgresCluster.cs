@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Npgsql;
@@ -30,7 +31,7 @@ public sealed class PostgresCluster : IDisposable
         pgCtl = Path.Combine(binaries, "pg_ctl");
         RunAsOwner(Path.Combine(binaries, "initdb"), "-D", data, "-U", "postgres", "--auth=trust", "-E", "UTF8", "--no-sync", "--no-instructions");
         Port = FreePort();
-        server = Start(Path.Combine(binaries, "postgres"), "-D", data, "-p", Port.ToString(), "-k", folder,
+        server = Start(Path.Combine(binaries, "postgres"), "-D", data, "-p", Port.ToString(CultureInfo.InvariantCulture), "-k", folder,
             "-c", "listen_addresses=127.0.0.1", "-c", "max_connections=200");
         adminConnection = $"Host=127.0.0.1;Port={Port};Username=postgres;Database=postgres;Pooling=false";
         WaitUntilReady();

@@ -5,6 +5,8 @@ namespace Starquill.Tests.Ads;
 /// <summary>The ad prompts following the notifications, the loading countdown, the watch-video button and the reward.</summary>
 public sealed class PromptAndRewardTests
 {
+    private static readonly string[] PromptLabels = ["videoBg/lbl_2", "videoBg/lbl", "videoBg/okBtn/Label"];
+
     static AdWorld Launch(string reward = "3")
     {
         var server = new AdServer(reward: reward);
@@ -166,7 +168,7 @@ public sealed class PromptAndRewardTests
         Assert.True(prompt.activeSelf);
         Assert.Equal(
             [lbl_2, lbl, ok],
-            new[] { "videoBg/lbl_2", "videoBg/lbl", "videoBg/okBtn/Label" }.Select(p => prompt.FindChild(p)!.GetComponent<Label>()!.text));
+            PromptLabels.Select(p => prompt.FindChild(p)!.GetComponent<Label>()!.text));
         Assert.False(AdEngine.rewardReady);
     }
 

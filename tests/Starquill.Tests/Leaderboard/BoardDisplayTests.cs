@@ -7,6 +7,10 @@ namespace Starquill.Tests.Leaderboard;
 /// <summary>What the strips show: their number, names, places, icons, stars, countries, and the tabs' looks.</summary>
 public class BoardDisplayTests
 {
+    private static readonly string[] RowLabels = ["Number_", "Name_", "Score_", "Country_"];
+
+    private static readonly string[] TabSprites = ["MyWorldRanking", "Top10Players", "TodaySprite", "WeekSprite", "MonthSprite"];
+
     static readonly DateTime Now = new(2025, 6, 18, 12, 0, 0);
 
     static string Today(string name, string star = "3", string icon = "2", string country = "World", string longCountry = "World", int score = 100) =>
@@ -47,7 +51,7 @@ public class BoardDisplayTests
         using var rig = BoardAnswerTests.Board(server);
         rig.Press(TopTenTab);
 
-        string Row(int k) => string.Join(",", new[] { "Number_", "Name_", "Score_", "Country_" }.Select(w => Widget<Label>(rig.Strips()[k], w + k).text));
+        string Row(int k) => string.Join(",", RowLabels.Select(w => Widget<Label>(rig.Strips()[k], w + k).text));
         Assert.Equal("1,Ann,4200,Canada", Row(0));
         Assert.Equal("2,Bob,100,DE", Row(1));
     }
@@ -121,7 +125,7 @@ public class BoardDisplayTests
     {
         using var server = new AnswerServer(Today("a"));
         using var rig = BoardAnswerTests.Board(server);
-        string Looks() => string.Join(" ", new[] { "MyWorldRanking", "Top10Players", "TodaySprite", "WeekSprite", "MonthSprite" }.Select(rig.SpriteOf));
+        string Looks() => string.Join(" ", TabSprites.Select(rig.SpriteOf));
 
         Assert.Equal("My_world_ranking_on top_ten_off today_selected week_unselected month_unselected", Looks());
         rig.Press(TopTenTab);

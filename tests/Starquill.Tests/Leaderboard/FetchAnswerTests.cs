@@ -93,7 +93,7 @@ public class FetchAnswerTests
         var taken = 0;
         for (var n = 0; n < 20000; n++)
         {
-            string Two(int max) => random.Next(max).ToString("00");
+            string Two(int max) => random.Next(max).ToString("00", CultureInfo.InvariantCulture);
             var text = $"{Two(14)}/{Two(33)}/{random.Next(0, 10000):0000} {Two(26)}:{Two(62)}:{Two(62)}";
             var lenient = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var expected);
             if (RecordAge.TryServiceForm(text, out var read))

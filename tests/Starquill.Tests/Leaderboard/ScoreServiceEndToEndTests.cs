@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 using Starquill.Services;
 using static Starquill.Tests.Leaderboard.BoardReading;
@@ -78,7 +79,7 @@ public class ScoreServiceEndToEndTests
     static async Task StoreFromAnotherDevice(string baseUrl, int score)
     {
         using var http = new HttpClient();
-        var form = ScoreRequests.StoreForm(ScoreRequests.GameId, "Eve", score.ToString(), "9", "4", "dev-other", DateTime.Now);
+        var form = ScoreRequests.StoreForm(ScoreRequests.GameId, "Eve", score.ToString(CultureInfo.InvariantCulture), "9", "4", "dev-other", DateTime.Now);
         using var answer = await http.PostAsync(baseUrl + ScoreRequests.StorePath, new FormUrlEncodedContent(form));
         answer.EnsureSuccessStatusCode();
     }

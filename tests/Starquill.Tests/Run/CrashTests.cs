@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 
@@ -151,7 +152,7 @@ public class CrashTests
         Assert.Equal(boosted, new_generate.staticSpeed);
         Assert.Equal(new Vector3(0f, -2f, 0f), w.RocketObject.position);
         Assert.Equal(left, w.Store.ReadInt("TotalHearts"));
-        Assert.Equal(left.ToString(), w.Text("heart_no"));
+        Assert.Equal(left.ToString(CultureInfo.InvariantCulture), w.Text("heart_no"));
         Assert.False(w.Shown("save_prompt"));
         Assert.True(w.Ui("save_prompt/black_cir").activeSelf); // a save hides the prompt, not the circle
         Assert.True(w.Shown("pause"));
@@ -228,7 +229,7 @@ public class CrashTests
         Assert.Equal(0f, new_generate.staticSpeed);
         Assert.Equal(0f, Countdown(w));
         Assert.Equal(hearts, w.Store.ReadInt("TotalHearts"));
-        Assert.Equal(hearts.ToString(), w.Text("heart_no"));
+        Assert.Equal(hearts.ToString(CultureInfo.InvariantCulture), w.Text("heart_no"));
     }
 
     [Theory]

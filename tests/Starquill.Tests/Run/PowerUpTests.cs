@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Tests.Run;
@@ -102,7 +103,7 @@ public class PowerUpTests
 
         var coin = w.Touch("COIN");
         Assert.Equal(worth, player.current_coin);
-        Assert.Equal(worth.ToString(), w.Text("coin_no"));
+        Assert.Equal(worth.ToString(CultureInfo.InvariantCulture), w.Text("coin_no"));
         Assert.Same(coin, w.Rocket.coin_name);
         Assert.False(w.Rocket.isCoin);
         Assert.False(coin.GetComponent<SpriteRenderer>()!.enabled);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 
@@ -50,7 +51,7 @@ public class RocketTests
         Assert.True(player.isHeartAdded); // the shop's flag survives a new run
         Assert.Equal(-0.1f, new_generate.staticSpeed);
         Assert.Equal(hearts ?? 0, r.total_hrt);
-        Assert.Equal((hearts ?? 0).ToString(), w.Text("heart_no"));
+        Assert.Equal((hearts ?? 0).ToString(CultureInfo.InvariantCulture), w.Text("heart_no"));
         Assert.Equal("0", w.Text("coin_no"));
         Assert.Equal("0", w.Text("score"));
         Assert.Equal(coinsStored ?? 0, r.total_coin);

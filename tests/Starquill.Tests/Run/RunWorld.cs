@@ -67,9 +67,11 @@ internal sealed class RunWorld : IDisposable
 
     public UiButton Button(string uiPath) => Ui(uiPath).GetComponent<UiButton>()!;
 
+    private static readonly string[] HurdleTags = ["plane1", "plane2", "plane3"];
+
     /// <summary>The hurdles riding on the tiles.</summary>
     public IEnumerable<SceneObject> Hurdles =>
-        new[] { "plane1", "plane2", "plane3" }.SelectMany(Runtime.FindAllWithTag).Where(h => h.parent != null);
+        HurdleTags.SelectMany(Runtime.FindAllWithTag).Where(h => h.parent != null);
 
     public void Frames(int n = 1, float dt = Frame)
     {

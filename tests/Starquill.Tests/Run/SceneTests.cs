@@ -4,6 +4,8 @@ namespace Starquill.Tests.Run;
 
 public class SceneTests
 {
+    private static readonly string[] TrackTiles = ["background1", "background2", "background3"];
+
     private const float ViewHalfHeight = 2.9f * 800f / 480f;
 
     [Fact]
@@ -12,7 +14,7 @@ public class SceneTests
         using var w = RunWorld.Play();
         w.RocketObject.GetComponent<BoxCollider>()!.enabled = false;
         w.StopSpawners();
-        var tiles = new[] { "background1", "background2", "background3" }.Select(n => w.Runtime.Find(n)!).ToArray();
+        var tiles = TrackTiles.Select(n => w.Runtime.Find(n)!).ToArray();
         var recycles = 0;
         for (var frame = 0; frame < 4000; frame++)
         {

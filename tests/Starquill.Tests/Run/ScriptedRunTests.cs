@@ -1,3 +1,4 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Tests.Run;
@@ -95,7 +96,7 @@ public class ScriptedRunTests
         Assert.Equal(40 + coins, w.Store.ReadInt("Total_Coins"));
         w.Frames(1);
         var shown = w.Runtime.Find("Score")!.GetComponent<Label>()!.text;
-        Assert.Equal((score + (100 * coins)).ToString(), shown);
+        Assert.Equal((score + (100 * coins)).ToString(CultureInfo.InvariantCulture), shown);
 
         // Play again starts a fresh run that reads the banked balance.
         w.Press("Panel_gameOver/replay_btn");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Starquill.Engine;
 
@@ -72,7 +73,7 @@ public class TrackTests
         }
 
         Assert.Equal(expected, new_generate.current_score);
-        Assert.Equal(expected.ToString(), score.text);
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), score.text);
     }
 
     /// <summary>The first seed whose next three lane draws match the wanted pattern.</summary>

@@ -1,8 +1,9 @@
+using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Starquill.Tests.Screens;
 
-public class DailyBonusTests : IDisposable
+public sealed class DailyBonusTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 
@@ -18,7 +19,7 @@ public class DailyBonusTests : IDisposable
 
     private DateTime Stamp()
     {
-        Assert.True(DateStamp.TryDecode(long.Parse(f.store.ReadString("CurDate3")), TimeZoneInfo.Utc, out var at));
+        Assert.True(DateStamp.TryDecode(long.Parse(f.store.ReadString("CurDate3"), CultureInfo.InvariantCulture), TimeZoneInfo.Utc, out var at));
         return at;
     }
 
@@ -59,13 +60,13 @@ public class DailyBonusTests : IDisposable
     [InlineData("2026-03-14 12:00", "2026-03-10 12:00", false)]
     public void A_later_visit_grants_once_per_calendar_day(string before, string after, bool shown)
     {
-        Visit(DateTime.Parse(before));
+        Visit(DateTime.Parse(before, CultureInfo.InvariantCulture));
         f.Start("startUp");
 
-        Visit(DateTime.Parse(after));
+        Visit(DateTime.Parse(after, CultureInfo.InvariantCulture));
 
         Assert.Equal(shown, BonusShown);
-        Assert.Equal(DateTime.Parse(after), Stamp());
+        Assert.Equal(DateTime.Parse(after, CultureInfo.InvariantCulture), Stamp());
     }
 
     [Fact]
@@ -83,7 +84,7 @@ public class DailyBonusTests : IDisposable
     {
         f.store.WriteInt("Total_Coins", 40);
         Visit(new DateTime(2026, 3, 14, 9, 0, 0));
-        var shown = int.Parse(f.Text("labelBonus").Split(' ')[0]);
+        var shown = int.Parse(f.Text("labelBonus").Split(' ')[0], CultureInfo.InvariantCulture);
 
         f.Press("ok_btn");
 
@@ -96,7 +97,7 @@ public class DailyBonusTests : IDisposable
     {
         f.store.WriteInt("Total_Coins", 40);
         Visit(new DateTime(2026, 3, 14, 9, 0, 0));
-        var shown = int.Parse(f.Text("labelBonus").Split(' ')[0]);
+        var shown = int.Parse(f.Text("labelBonus").Split(' ')[0], CultureInfo.InvariantCulture);
         var ok = f.Button("ok_btn")!;
 
         // The first press hides the panel; the second, queued in the same frame, finds it gone.
@@ -151,7 +152,7 @@ public class DailyBonusTests : IDisposable
         f.Start("homeScreen");
 
         Assert.True(BonusShown);
-        Assert.True(DateStamp.TryDecode(long.Parse(f.store.ReadString("CurDate3")), east, out var stamp));
+        Assert.True(DateStamp.TryDecode(long.Parse(f.store.ReadString("CurDate3"), CultureInfo.InvariantCulture), east, out var stamp));
         Assert.Equal(new DateTime(2026, 3, 15, 1, 30, 0), stamp);
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Starquill.Tests.Screens;
 
 public class DateStampTests
@@ -14,7 +16,7 @@ public class DateStampTests
 
         Assert.True(stamp < 0);
         Assert.Equal(new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc).Ticks, stamp & 0x3FFF_FFFF_FFFF_FFFFL);
-        Assert.StartsWith("-", stamp.ToString());
+        Assert.StartsWith("-", stamp.ToString(CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -35,7 +37,7 @@ public class DateStampTests
     [InlineData("2026-11-01 23:59:59")]
     public void Stamps_read_back_as_the_same_wall_clock_time_and_move_with_the_zone(string at)
     {
-        var local = DateTime.Parse(at);
+        var local = DateTime.Parse(at, CultureInfo.InvariantCulture);
 
         Assert.True(DateStamp.TryDecode(DateStamp.Encode(local, NewYork), NewYork, out var back));
         Assert.Equal(local, back);

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
-public class ExitPromptTests : IDisposable
+public sealed class ExitPromptTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

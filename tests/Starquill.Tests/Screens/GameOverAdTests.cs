@@ -3,7 +3,7 @@ using Starquill.Engine;
 namespace Starquill.Tests.Screens;
 
 /// <summary>The game-over screen with the launch's real ad objects: its interstitial and a reward that crosses a load.</summary>
-public class GameOverAdTests : IDisposable
+public sealed class GameOverAdTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

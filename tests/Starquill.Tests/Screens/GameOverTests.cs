@@ -1,8 +1,9 @@
+using System.Globalization;
 using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
-public class GameOverTests : IDisposable
+public sealed class GameOverTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 
@@ -79,7 +80,7 @@ public class GameOverTests : IDisposable
         EndRun(37, 5, frames: 2);
 
         Assert.Equal(bestAfter, f.store.ReadInt("high_scr_"));
-        Assert.Equal(bestAfter.ToString(), f.Text("highScore"));
+        Assert.Equal(bestAfter.ToString(CultureInfo.InvariantCulture), f.Text("highScore"));
         Assert.Equal(2 * submitsPerFrame, Submits());
     }
 

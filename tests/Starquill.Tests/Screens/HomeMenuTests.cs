@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace Starquill.Tests.Screens;
 
-public class HomeMenuTests : IDisposable
+public sealed class HomeMenuTests : IDisposable
 {
     private static readonly string[] Pages = ["home_pg", "help_pg", "tut_pg", "exit_pg"];
 
@@ -9,7 +11,7 @@ public class HomeMenuTests : IDisposable
     public HomeMenuTests()
     {
         // The bonus was taken today already, so no panel sits over the pages.
-        f.store.WriteString("CurDate3", DateStamp.Encode(f.clock, TimeZoneInfo.Utc).ToString());
+        f.store.WriteString("CurDate3", DateStamp.Encode(f.clock, TimeZoneInfo.Utc).ToString(CultureInfo.InvariantCulture));
         f.Start("homeScreen");
         f.Step();
     }
@@ -145,7 +147,7 @@ public class HomeMenuTests : IDisposable
     }
 }
 
-public class HomeHeartsTests : IDisposable
+public sealed class HomeHeartsTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

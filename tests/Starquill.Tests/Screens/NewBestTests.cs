@@ -3,7 +3,7 @@ using Starquill.Engine;
 namespace Starquill.Tests.Screens;
 
 /// <summary>"New best!" in the run and on the game-over screen: only a run that beats a stored best earns it.</summary>
-public class NewBestTests : IDisposable
+public sealed class NewBestTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
-public class PauseTests : IDisposable
+public sealed class PauseTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

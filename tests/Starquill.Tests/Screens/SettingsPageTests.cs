@@ -3,7 +3,7 @@ using Starquill.Engine;
 namespace Starquill.Tests.Screens;
 
 /// <summary>The settings page from the home page and the pause prompt: sound, volume by buttons and by the slider, and the way back.</summary>
-public class SettingsPageTests : IDisposable
+public sealed class SettingsPageTests : IDisposable
 {
     // The volume bar on the reference screen: window at (20, 115), bar at (112, 330), 216 by 16.
     private const float BarX = 132f;

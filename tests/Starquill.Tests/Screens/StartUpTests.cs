@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
-public class StartUpTests : IDisposable
+public sealed class StartUpTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

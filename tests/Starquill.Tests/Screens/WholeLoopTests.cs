@@ -1,7 +1,9 @@
+using System.Globalization;
+
 namespace Starquill.Tests.Screens;
 
 /// <summary>The whole game through its real scenes, pressed as a player would, from a first start to a second run.</summary>
-public class WholeLoopTests : IDisposable
+public sealed class WholeLoopTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 
@@ -48,9 +50,9 @@ public class WholeLoopTests : IDisposable
         Assert.Equal("gameOver", f.scene);
         f.Step();
         var final = distance + 300;
-        Assert.Equal(final.ToString(), f.Text("Score"));
-        Assert.Equal(final.ToString(), f.Text("highScore"));
-        Assert.Equal((bonus + 3).ToString(), f.Text("totalCoins"));
+        Assert.Equal(final.ToString(CultureInfo.InvariantCulture), f.Text("Score"));
+        Assert.Equal(final.ToString(CultureInfo.InvariantCulture), f.Text("highScore"));
+        Assert.Equal((bonus + 3).ToString(CultureInfo.InvariantCulture), f.Text("totalCoins"));
         Assert.Equal(final, f.store.ReadInt("high_scr_"));
         Assert.Contains($"submitScoreOnGBoard({final},Best Score)", f.host.calls);
 

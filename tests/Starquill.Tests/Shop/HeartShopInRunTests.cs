@@ -3,7 +3,7 @@ using Starquill.Tests.Screens;
 namespace Starquill.Tests.Shop;
 
 /// <summary>The shop as the run reaches it: a crash, a save asked for with too few hearts, the too-few-hearts prompt's shop button.</summary>
-public class HeartShopInRunTests : IDisposable
+public sealed class HeartShopInRunTests : IDisposable
 {
     private readonly ScreenFixture f = new();
 

@@ -3,8 +3,10 @@ using Starquill.Tests.Screens;
 
 namespace Starquill.Tests.Shop;
 
-public class HeartShopTests : IDisposable
+public sealed class HeartShopTests : IDisposable
 {
+    private static readonly string[] RowButtons = ["Plus_0", "Negative_0", "Buy_0"];
+
     private readonly ScreenFixture f = new();
 
     public void Dispose() => f.Dispose();
@@ -42,7 +44,7 @@ public class HeartShopTests : IDisposable
         Assert.Equal(("Buy Heart", "Use Heart And Survive More", "0", "500 x 0 = 0"),
             (f.Text("Title_0"), f.Text("DescriptionText_0"), f.Text("TotalPrice_0"), PriceLine));
         Assert.Equal("1", f.Any("PicImage_0").GetComponent<SpriteWidget>()!.spriteName);
-        Assert.All(new[] { "Plus_0", "Negative_0", "Buy_0" }, n =>
+        Assert.All(RowButtons, n =>
         {
             var b = f.Any(n).GetComponent<UiButton>()!;
             Assert.Equal(("UI Root", n), (b.target!.gameObject.name, b.argument));

@@ -8,7 +8,7 @@ namespace Starquill.Services.Scores;
 /// once at start (read row by row, the index made in one pass); a store joins the next group commit
 /// and goes on the board once durable. The database stays the truth: a restart builds the same boards.
 /// </summary>
-internal sealed class ScoreBoard : IAsyncDisposable
+internal sealed partial class ScoreBoard : IAsyncDisposable
 {
     static readonly BoardAnswer Unknown = BoardAnswer.Fixed(System.Text.Encoding.ASCII.GetBytes(ScoreAnswer.None));
 
@@ -38,7 +38,7 @@ internal sealed class ScoreBoard : IAsyncDisposable
         foreach (var board in games.Values)
             board.Loaded(cutoff);
         LoadTime = Stopwatch.GetElapsedTime(started);
-        log.LogInformation("Score boards built from {Rows} stored records in {Seconds:0.000} s", rows, LoadTime.TotalSeconds);
+        LogBuilt(log, rows, LoadTime.TotalSeconds);
 
         commits = new GroupCommit(store, Take);
         // Answers leave old records out by themselves; this only lets them go from memory.
@@ -102,6 +102,9 @@ internal sealed class ScoreBoard : IAsyncDisposable
         foreach (var board in games.Values)
             board.Expire(now);
     }
+
+    [LoggerMessage(EventId = 0, Level = LogLevel.Information, Message = "Score boards built from {Rows} stored records in {Seconds:0.000} s")]
+    static partial void LogBuilt(ILogger log, int rows, double seconds);
 
     public async ValueTask DisposeAsync()
     {

@@ -13,7 +13,7 @@ public sealed class HttpHub : IDisposable
 {
     readonly HttpClient client;
     readonly CancellationTokenSource stopping = new();
-    readonly ConcurrentQueue<(WebRequest request, string? error, string text)> finished = new();
+    readonly ConcurrentQueue<(WebRequest request, string? error, string text, long status)> finished = new();
     readonly object gate = new();
     readonly TimeProvider clock;
     int inFlight;
@@ -58,7 +58,7 @@ public sealed class HttpHub : IDisposable
     public void Pump()
     {
         while (finished.TryDequeue(out var result))
-            result.request.Complete(result.error, result.text);
+            result.request.Complete(result.error, result.text, result.status);
     }
 
     /// <summary>Blocks until no transfer is in flight; false if <paramref name="max"/> ran out first.</summary>
@@ -92,6 +92,7 @@ public sealed class HttpHub : IDisposable
     {
         string? error;
         var text = "";
+        long status = 0;
         using var timer = new CancellationTokenSource(Timeout, clock);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token, timer.Token);
         try
@@ -100,6 +101,7 @@ public sealed class HttpHub : IDisposable
             using var message = makeMessage();
             using var response = await client.SendAsync(message, limit.Token).ConfigureAwait(false);
             text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+            status = (long)response.StatusCode;
             error = response.IsSuccessStatusCode ? null : StatusError(response);
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested && !stopping.IsCancellationRequested)
@@ -113,7 +115,7 @@ public sealed class HttpHub : IDisposable
             error = e.Message;
         }
 
-        finished.Enqueue((request, error, text));
+        finished.Enqueue((request, error, text, status));
         lock (gate)
         {
             inFlight--;

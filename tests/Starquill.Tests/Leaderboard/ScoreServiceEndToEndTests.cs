@@ -1,8 +1,8 @@
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
 using Starquill.Engine;
-using Starquill.Services.Hosting;
 using Starquill.Services;
+using Starquill.Services.Hosting;
 using static Starquill.Tests.Leaderboard.BoardReading;
 
 namespace Starquill.Tests.Leaderboard;

@@ -36,6 +36,16 @@ internal sealed partial class GameBoard
                 if (written++ > 0)
                     writer.Write(ScoreAnswer.Separator);
                 writer.Write(pool.Fields(r));
+                var uid = devices.Uid(pool.Device(r));
+                if (uid.Length == 0)
+                    writer.Write("_"u8);
+                var room = writer.Room(uid.Length);
+                uid.CopyTo(room);
+                FieldsEncoder.Clean(room);
+                writer.Advance(uid.Length);
+                writer.Write("##"u8);
+                writer.Write(countries);
+                writer.Write("##"u8);
                 ScoreAnswer.WriteDate(writer.Room(ScoreAnswer.DateLength), new DateTime(ticks + zones.OffsetAt(zoneKey, ticks)));
                 writer.Advance(ScoreAnswer.DateLength);
                 oldest = Math.Min(oldest, ticks);

@@ -26,7 +26,7 @@ internal sealed partial class GameBoard
             {
                 if (held == 0)
                 {
-                    page.View(view, notice: true, 0, 0, [], pool);
+                    page.View(view, notice: true, 0, 0, [], pool, countries);
                     continue;
                 }
                 var spans = Spans(view, query.Clock, zoneKey, cutoff);
@@ -50,7 +50,7 @@ internal sealed partial class GameBoard
     void TopTen(PageView view, Own own, List<IndexPart> parts, PageWriter page)
     {
         var rows = Shown(parts, RankKey.First, inclusive: true, Rows, own.LeftOut);
-        page.View(view, notice: rows.Count == 0, rows.Count > 0 ? 1 : 0, 0, rows, pool);
+        page.View(view, notice: rows.Count == 0, rows.Count > 0 ? 1 : 0, 0, rows, pool, countries);
     }
 
     /// <summary>
@@ -66,7 +66,7 @@ internal sealed partial class GameBoard
         var showsRows = view == PageView.WorldToday ? own.Newest != RecordPool.None && In(spans, pool.Ticks(own.Newest)) : inPeriod.Count > 0;
         if (!showsRows)
         {
-            page.View(view, notice: inPeriod.Count == 0, 0, 0, [], pool);
+            page.View(view, notice: inPeriod.Count == 0, 0, 0, [], pool, countries);
             return;
         }
 
@@ -88,7 +88,7 @@ internal sealed partial class GameBoard
             rows.AddRange(Shown(parts, key, inclusive: true, Rows - RowsAbove, own.LeftOut));
             first = place - RowsAbove + 1;
         }
-        page.View(view, notice: false, first, place + 1, rows, pool);
+        page.View(view, notice: false, first, place + 1, rows, pool, countries);
     }
 
     /// <summary>Up to <paramref name="limit"/> records of the parts from <paramref name="key"/> on, in order, stepping over those the reader is not shown.</summary>

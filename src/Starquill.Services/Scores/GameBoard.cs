@@ -15,8 +15,10 @@ internal sealed partial class GameBoard : IDisposable
     readonly RecordPool pool = new();
     readonly DeviceTable devices;
     readonly AgeHeap byAge;
-    readonly FieldsEncoder encoder;
+    readonly FieldsEncoder encoder = new();
     readonly byte[] placeholder;
+    // "World##World": fields 5 and 6, the same for every record of a service.
+    readonly byte[] countries;
     readonly ZoneClock zones;
     TimeIndex index;
     List<int>? staged = [];
@@ -27,8 +29,9 @@ internal sealed partial class GameBoard : IDisposable
     {
         devices = new DeviceTable(pool.Arena);
         byAge = new AgeHeap(pool);
-        encoder = new FieldsEncoder(country);
         placeholder = ScoreAnswer.Placeholder(country);
+        var countryField = System.Text.Encoding.UTF8.GetBytes(ScoreAnswer.Field(country));
+        countries = [.. countryField, .. "##"u8, .. countryField];
         zones = new ZoneClock(serviceZone);
         index = new TimeIndex(pool, Cutoff(now));
     }
@@ -90,8 +93,10 @@ internal sealed partial class GameBoard : IDisposable
     {
         var refs = staged!.ToArray();
         staged = null;
+        pool.Trim();
+        devices.Trim();
         byAge.Fill(refs);
-        Array.Sort(refs, new ByRank(pool));
+        SortByRank(refs);
         index = TimeIndex.Build(pool, cutoff, refs);
         oldestTicks = byAge.Count > 0 ? pool.Ticks(byAge.Oldest) : long.MaxValue;
     }
@@ -147,8 +152,11 @@ internal sealed partial class GameBoard : IDisposable
             var device = devices.Find(uid);
             if (device == DeviceTable.None)
                 return null;
-            var zone = devices.Zone(device);
-            return zone.ById == long.MinValue ? null : zone;
+            var (zone, teacher) = devices.Zone(device);
+            if (zone == DeviceZones.ServiceZone)
+                return null;
+            // A teacher gone from the window was older than anything still here.
+            return (zone, teacher == RecordPool.None ? long.MinValue + 1 : pool.Key(teacher).Id);
         }
         finally
         {
@@ -179,7 +187,9 @@ internal sealed partial class GameBoard : IDisposable
         var r = pool.Add(new RankKey(entry.Score, entry.ReceivedAt.UtcTicks, row.Id), encoder.Encode(entry), device);
         Link(device, r);
         devices.RecordCount(device)++;
-        devices.Learn(device, row.Id, entry.ClientDate, entry.ReceivedAt);
+        var (_, teacher) = devices.Zone(device);
+        if ((teacher == RecordPool.None || pool.Key(teacher).Id < row.Id) && DeviceZones.Offset(entry.ClientDate, entry.ReceivedAt) is { } offset)
+            devices.Learn(device, (int)offset.TotalMinutes, r);
         return r;
     }
 
@@ -188,6 +198,7 @@ internal sealed partial class GameBoard : IDisposable
         index.Remove(r);
         var device = pool.Device(r);
         Unlink(device, r);
+        devices.Forget(device, r);
         if (--devices.RecordCount(device) == 0)
             devices.Remove(device);
         pool.Free(r);
@@ -261,8 +272,19 @@ internal sealed partial class GameBoard : IDisposable
         public static readonly Own None = new(RecordPool.None, [], []);
     }
 
-    sealed class ByRank(RecordPool pool) : IComparer<int>
+    /// <summary>Sorts by key and ref together, the comparer a struct, so a start's million records sort in a blink.</summary>
+    void SortByRank(int[] refs)
     {
-        public int Compare(int x, int y) => pool.Key(x).CompareTo(pool.Key(y));
+        var keyed = new (RankKey Key, int Ref)[refs.Length];
+        for (var i = 0; i < refs.Length; i++)
+            keyed[i] = (pool.Key(refs[i]), refs[i]);
+        keyed.AsSpan().Sort(new ByKey());
+        for (var i = 0; i < refs.Length; i++)
+            refs[i] = keyed[i].Ref;
+    }
+
+    readonly struct ByKey : IComparer<(RankKey Key, int Ref)>
+    {
+        public int Compare((RankKey Key, int Ref) x, (RankKey Key, int Ref) y) => x.Key.CompareTo(y.Key);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class AgeHeap(RecordPool pool)
     public void Push(int r)
     {
         if (Count == heap.Length)
-            Array.Resize(ref heap, heap.Length * 2);
+            Array.Resize(ref heap, heap.Length + (heap.Length / 4) + 16);
         var i = Count++;
         while (i > 0)
         {
@@ -52,7 +52,11 @@ internal sealed class AgeHeap(RecordPool pool)
     public void Fill(int[] refs)
     {
         heap = refs.Length > 16 ? (int[])refs.Clone() : [.. refs, .. new int[16 - refs.Length]];
-        Array.Sort(heap, 0, refs.Length, Comparer<int>.Create((x, y) => pool.Ticks(x).CompareTo(pool.Ticks(y))));
+        // A sorted array is a heap; sorted on the times themselves, not through a comparer.
+        var ticks = new long[refs.Length];
+        for (var i = 0; i < refs.Length; i++)
+            ticks[i] = pool.Ticks(heap[i]);
+        Array.Sort(ticks, heap, 0, refs.Length);
         Count = refs.Length;
     }
 }

@@ -5,8 +5,9 @@ namespace Starquill.Services.Scores;
 
 /// <summary>
 /// The devices with records on one board: each one's id (kept in the arena), its newest record, how
-/// many it has, and the clock offset its latest readable store taught. A device with no records left
-/// is forgotten. Open addressing over small numbers, so millions of devices are no objects.
+/// many it has, and the clock offset its latest readable store taught, with that store's record. A
+/// device with no records left is forgotten. Open addressing over small numbers, so millions of
+/// devices are no objects.
 /// </summary>
 internal sealed class DeviceTable(ByteArena arena)
 {
@@ -19,14 +20,14 @@ internal sealed class DeviceTable(ByteArena arena)
     int[] newest = new int[8];
     int[] counts = new int[8];
     int[] zones = new int[8];
-    long[] zoneIds = new long[8];
+    int[] teachers = new int[8];
     readonly Stack<int> free = new();
     int high;
 
     public int Count { get; private set; }
 
     /// <summary>Bytes of the table, for the figures (the ids themselves are in the arena).</summary>
-    public long HeldBytes => ((long)buckets.Length * 4) + ((long)uidAt.Length * (8 + 2 + 4 + 4 + 4 + 4 + 8));
+    public long HeldBytes => ((long)buckets.Length * 4) + ((long)uidAt.Length * (8 + 2 + 4 + 4 + 4 + 4 + 4));
 
     /// <summary>The device with this id, or <see cref="None"/>.</summary>
     public int Find(string uid)
@@ -64,17 +65,26 @@ internal sealed class DeviceTable(ByteArena arena)
 
     public ref int RecordCount(int device) => ref counts[device];
 
-    /// <summary>The device's clock offset in minutes, or <see cref="DeviceZones.ServiceZone"/>, and the row that taught it.</summary>
-    public (int Zone, long ById) Zone(int device) => (zones[device], zoneIds[device]);
+    /// <summary>The device's id as it sent it, in UTF-8.</summary>
+    public ReadOnlySpan<byte> Uid(int device) => arena.Get(uidAt[device], uidLength[device]);
 
-    /// <summary>A store's local time teaches the device's offset, unless a later row already did.</summary>
-    public void Learn(int device, long id, string clientDate, DateTimeOffset receivedAt)
+    /// <summary>
+    /// The device's clock offset in minutes, or <see cref="DeviceZones.ServiceZone"/>, and the record
+    /// whose store taught it (<see cref="RecordPool.None"/> once that record has left the board).
+    /// </summary>
+    public (int Zone, int Teacher) Zone(int device) => (zones[device], teachers[device]);
+
+    public void Learn(int device, int minutes, int teacher) => (zones[device], teachers[device]) = (minutes, teacher);
+
+    /// <summary>A record leaving: the offset it taught stays, it just no longer says which store taught it.</summary>
+    public void Forget(int device, int r)
     {
-        if (id <= zoneIds[device])
-            return;
-        if (DeviceZones.Offset(clientDate, receivedAt) is { } offset)
-            (zones[device], zoneIds[device]) = ((int)offset.TotalMinutes, id);
+        if (teachers[device] == r)
+            teachers[device] = RecordPool.None;
     }
+
+    /// <summary>Lets go of the room left by growing, once a start's load is in.</summary>
+    public void Trim() => Resize(high + (high / 8) + 16);
 
     /// <summary>Forgets a device that has no records left.</summary>
     public void Remove(int device)
@@ -121,7 +131,8 @@ internal sealed class DeviceTable(ByteArena arena)
 
     int Add(ReadOnlySpan<byte> uid, int hash)
     {
-        if ((Count + 1) * 2 > buckets.Length)
+        // Three quarters full at most: linear probes stay short, and millions of devices take less room.
+        if ((Count + 1) * 4 > buckets.Length * 3)
             Rehash(buckets.Length * 2);
         if (!free.TryPop(out var device))
         {
@@ -135,7 +146,7 @@ internal sealed class DeviceTable(ByteArena arena)
         newest[device] = RecordPool.None;
         counts[device] = 0;
         zones[device] = DeviceZones.ServiceZone;
-        zoneIds[device] = long.MinValue;
+        teachers[device] = RecordPool.None;
         Place(device);
         Count++;
         return device;
@@ -161,16 +172,17 @@ internal sealed class DeviceTable(ByteArena arena)
         }
     }
 
-    void Grow()
+    void Grow() => Resize(uidAt.Length + (uidAt.Length / 4) + 16);
+
+    void Resize(int size)
     {
-        var size = uidAt.Length * 2;
         Array.Resize(ref uidAt, size);
         Array.Resize(ref uidLength, size);
         Array.Resize(ref hashes, size);
         Array.Resize(ref newest, size);
         Array.Resize(ref counts, size);
         Array.Resize(ref zones, size);
-        Array.Resize(ref zoneIds, size);
+        Array.Resize(ref teachers, size);
     }
 
     static int Hash(ReadOnlySpan<byte> uid)

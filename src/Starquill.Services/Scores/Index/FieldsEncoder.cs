@@ -3,18 +3,18 @@ using System.Text;
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// Writes a record's first seven fields as the fetch answer carries them (the bytes of
-/// <see cref="ScoreAnswer.Prefix"/>), without a string or array per record: a board loading millions
-/// makes no garbage here. One encoder per board, used under its write gate.
+/// Writes the fields that differ from record to record as the fetch answer carries them: score, name,
+/// star and icon, each followed by "##" (the device id and the country are kept once, by the device
+/// table and the board). No string or array per record, so a board loading millions makes no garbage
+/// here. One encoder per board, used under its write gate.
 /// </summary>
-internal sealed class FieldsEncoder(string country)
+internal sealed class FieldsEncoder
 {
-    readonly byte[] countryField = Encoding.UTF8.GetBytes(ScoreAnswer.Field(country));
     byte[] buffer = new byte[512];
 
     public ReadOnlySpan<byte> Encode(ScoreEntry entry)
     {
-        var most = 64 + Encoding.UTF8.GetMaxByteCount(entry.Name.Length) + Encoding.UTF8.GetMaxByteCount(entry.Uid.Length) + (2 * countryField.Length);
+        var most = 64 + Encoding.UTF8.GetMaxByteCount(entry.Name.Length);
         if (buffer.Length < most)
             buffer = new byte[most];
         var to = buffer.AsSpan();
@@ -23,10 +23,17 @@ internal sealed class FieldsEncoder(string country)
         at += Text(entry.Name, to[at..]);
         at += Number(entry.Star, to[at..]);
         at += Number(entry.IconId, to[at..]);
-        at += Text(entry.Uid, to[at..]);
-        at += Raw(countryField, to[at..]);
-        at += Raw(countryField, to[at..]);
         return to[..at];
+    }
+
+    /// <summary>As <see cref="ScoreAnswer.Field"/>, in place on UTF-8 bytes ("#" and "," are one byte each there); returns the length.</summary>
+    public static int Clean(Span<byte> field)
+    {
+        if (field.Length == 0)
+            return 0;
+        field.Replace((byte)'#', (byte)'_');
+        field.Replace((byte)',', (byte)'_');
+        return field.Length;
     }
 
     static int Number(long value, Span<byte> to)
@@ -35,7 +42,6 @@ internal sealed class FieldsEncoder(string country)
         return Separator(to, written);
     }
 
-    /// <summary>As <see cref="ScoreAnswer.Field"/>: "#" and "," become "_" (both are one byte in UTF-8), and nothing becomes "_".</summary>
     static int Text(string text, Span<byte> to)
     {
         if (text.Length == 0)
@@ -44,15 +50,7 @@ internal sealed class FieldsEncoder(string country)
             return Separator(to, 1);
         }
         var written = Encoding.UTF8.GetBytes(text, to);
-        to[..written].Replace((byte)'#', (byte)'_');
-        to[..written].Replace((byte)',', (byte)'_');
-        return Separator(to, written);
-    }
-
-    static int Raw(ReadOnlySpan<byte> field, Span<byte> to)
-    {
-        field.CopyTo(to);
-        return Separator(to, field.Length);
+        return Separator(to, Clean(to[..written]));
     }
 
     static int Separator(Span<byte> to, int at)

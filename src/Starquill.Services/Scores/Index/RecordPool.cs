@@ -55,7 +55,7 @@ internal sealed class RecordPool
     {
         Arena.Free(fieldsAt[r]);
         if (freeCount == free.Length)
-            Array.Resize(ref free, free.Length * 2);
+            Array.Resize(ref free, free.Length + (free.Length / 4) + 16);
         free[freeCount++] = r;
         Count--;
     }
@@ -64,7 +64,7 @@ internal sealed class RecordPool
 
     public long Ticks(int r) => keys[r].Ticks;
 
-    /// <summary>Fields 0 to 6 as the fetch answer writes them, each followed by "##".</summary>
+    /// <summary>Fields 0 to 3 (score, name, star, icon) as the fetch answer writes them, each followed by "##".</summary>
     public ReadOnlySpan<byte> Fields(int r) => Arena.Get(fieldsAt[r], fieldsLength[r]);
 
     public int Device(int r) => devices[r];
@@ -75,9 +75,14 @@ internal sealed class RecordPool
     /// <summary>The device's next newer record, or <see cref="None"/>.</summary>
     public ref int Newer(int r) => ref newer[r];
 
-    void Grow()
+    /// <summary>Lets go of the room left by growing, once a start's load is in.</summary>
+    public void Trim() => Resize(high + (high / 8) + 16);
+
+    /// <summary>A quarter more at a time: at millions of records doubling would leave most of it empty.</summary>
+    void Grow() => Resize(keys.Length + (keys.Length / 4) + 16);
+
+    void Resize(int size)
     {
-        var size = keys.Length * 2;
         Array.Resize(ref keys, size);
         Array.Resize(ref fieldsAt, size);
         Array.Resize(ref fieldsLength, size);

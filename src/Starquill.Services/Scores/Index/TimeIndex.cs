@@ -64,28 +64,41 @@ internal sealed class TimeIndex
         var built = SlotTree.Build(pool, Slots[0], ordered, slots);
         index.top = built;
 
-        // Each lower level: the records of every slot dense enough, kept in service order.
-        var groups = new Dictionary<long, List<int>>();
+        // Each lower level: the records of every slot dense enough, kept in service order. A counting
+        // pass per level (slots are few: at most 64 days of minutes), not a dictionary per record.
         for (var level = 1; level < Unit.Length; level++)
         {
-            groups.Clear();
-            foreach (var r in ordered)
+            var keys = new long[ordered.Length];
+            long first = long.MaxValue, last = long.MinValue;
+            for (var i = 0; i < ordered.Length; i++)
             {
-                var key = pool.Ticks(r) / Unit[level - 1];
-                if (level > 1 && !index.below[level - 1].ContainsKey(pool.Ticks(r) / Unit[level - 2]))
-                    continue;
-                if (!groups.TryGetValue(key, out var group))
-                    groups[key] = group = [];
-                group.Add(r);
+                keys[i] = pool.Ticks(ordered[i]) / Unit[level - 1];
+                first = Math.Min(first, keys[i]);
+                last = Math.Max(last, keys[i]);
             }
-            foreach (var (key, group) in groups)
+            if (ordered.Length == 0)
+                break;
+            var starts = new int[last - first + 2];
+            foreach (var key in keys)
+                starts[key - first + 1]++;
+            for (var k = 1; k < starts.Length; k++)
+                starts[k] += starts[k - 1];
+            var grouped = new int[ordered.Length];
+            var fill = (int[])starts.Clone();
+            for (var i = 0; i < ordered.Length; i++)
+                grouped[fill[keys[i] - first]++] = ordered[i];
+            for (var k = 0; k + 1 < starts.Length; k++)
             {
-                if (group.Count < DenseAt)
+                var count = starts[k + 1] - starts[k];
+                var key = first + k;
+                // Only below a slot that has a tree of its own (a parent always holds at least its child's records).
+                if (count < DenseAt || (level > 1 && !index.below[level - 1].ContainsKey(key * Unit[level - 1] / Unit[level - 2])))
                     continue;
-                var subs = new byte[group.Count];
-                for (var i = 0; i < subs.Length; i++)
+                var group = grouped.AsSpan(starts[k], count);
+                var subs = new byte[count];
+                for (var i = 0; i < count; i++)
                     subs[i] = (byte)Sub(level, pool.Ticks(group[i]));
-                index.below[level][key] = SlotTree.Build(pool, Slots[level], group.ToArray(), subs);
+                index.below[level][key] = SlotTree.Build(pool, Slots[level], group, subs);
             }
         }
         return index;

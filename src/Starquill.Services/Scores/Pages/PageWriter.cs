@@ -23,7 +23,7 @@ internal sealed class PageWriter
         Number(records);
     }
 
-    public void View(PageView view, bool notice, int firstRank, int markedRank, List<int> rows, RecordPool pool)
+    public void View(PageView view, bool notice, int firstRank, int markedRank, List<int> rows, RecordPool pool, ReadOnlySpan<byte> countries)
     {
         bytes.Write(ScoreAnswer.Separator);
         Text(view.Name());
@@ -36,35 +36,12 @@ internal sealed class PageWriter
         foreach (var r in rows)
         {
             bytes.Write(ScoreAnswer.Separator);
-            Row(pool.Fields(r));
+            bytes.Write(pool.Fields(r));
+            bytes.Write(countries);
         }
     }
 
     public byte[] ToArray() => bytes.WrittenSpan.ToArray();
-
-    /// <summary>Fields 0 to 3 and 5 to 6 of a record's "##"-ended fields 0 to 6: everything but the device id.</summary>
-    void Row(ReadOnlySpan<byte> fields)
-    {
-        // No field holds a "#", so every "#" is half of a separator.
-        var separators = 0;
-        var deviceStart = -1;
-        for (var i = 0; i < fields.Length; i += 1)
-        {
-            if (fields[i] != (byte)'#')
-                continue;
-            separators++;
-            i++;
-            if (separators == 4)
-                deviceStart = i + 1;
-            else if (separators == 5)
-            {
-                bytes.Write(fields[..deviceStart]);
-                bytes.Write(fields[(i + 1)..^2]);
-                return;
-            }
-        }
-        throw new InvalidOperationException("a record's fields are not seven");
-    }
 
     void Text(string text) => Encoding.ASCII.GetBytes(text, bytes);
 

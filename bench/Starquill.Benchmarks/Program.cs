@@ -23,6 +23,9 @@ public static class BenchProgram
             case ["score-seed-db", var target, var records]:
                 ScoreDbSeeder.Run(target, int.Parse(records, CultureInfo.InvariantCulture));
                 return 0;
+            case ["score-page-threads", var records]:
+                PageThreads.Run(int.Parse(records, CultureInfo.InvariantCulture));
+                return 0;
             case ["score-board-memory", var target]:
                 BoardMemory.Run(target);
                 return 0;

@@ -20,7 +20,7 @@ internal sealed partial class GameBoard
         gate.EnterReadLock();
         try
         {
-            var own = OwnRecords(uid, cutoff);
+            var own = OwnRecords(devices.Find(uid), cutoff);
             if (own.LeftOut.Count == 0 && kept is { } last && last.Zone == zoneKey && last.Version == version
                 && cutoff >= last.Cutoff && cutoff <= last.OldestTicks)
                 return last.Answer;

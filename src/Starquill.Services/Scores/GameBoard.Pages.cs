@@ -7,8 +7,11 @@ internal sealed partial class GameBoard
     const int Rows = 10;
     const int RowsAbove = 5;
 
-    /// <summary>The views of <paramref name="query"/> for device <paramref name="uid"/> reading in zone <paramref name="zoneKey"/>.</summary>
-    public byte[] Page(string uid, int zoneKey, PageQuery query, DateTimeOffset now)
+    /// <summary>
+    /// The views of <paramref name="query"/> for device <paramref name="uid"/> reading in zone
+    /// <paramref name="zone"/>, or when null in the zone this board's records of the device taught.
+    /// </summary>
+    public byte[] Page(string uid, int? zone, PageQuery query, DateTimeOffset now)
     {
         var cutoff = Cutoff(now);
         zones.Prepare(cutoff, now.UtcTicks + TimeSpan.TicksPerDay);
@@ -19,7 +22,9 @@ internal sealed partial class GameBoard
             var window = new List<IndexPart>();
             index.Parts(cutoff, Forever, window);
             var held = index.CountBefore(RankKey.Last, window);
-            var own = OwnRecords(uid, cutoff);
+            var device = devices.Find(uid);
+            var zoneKey = zone ?? (device == DeviceTable.None ? DeviceZones.ServiceZone : devices.Zone(device).Zone);
+            var own = OwnRecords(device, cutoff);
             // An empty board is answered as one record in no period, so the reader makes one strip as from the list.
             page.Start(held == 0 ? 1 : held - own.LeftOut.Count);
             foreach (var view in query.Views)

@@ -246,9 +246,8 @@ internal sealed partial class GameBoard : IDisposable
     /// the list, which must be the newest, so a record both older and lower than the newest is left out
     /// of what its own device is answered.
     /// </summary>
-    Own OwnRecords(string uid, long cutoff)
+    Own OwnRecords(int device, long cutoff)
     {
-        var device = devices.Find(uid);
         if (device == DeviceTable.None)
             return Own.None;
         var newest = devices.Newest(device);

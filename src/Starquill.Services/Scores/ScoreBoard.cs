@@ -81,7 +81,9 @@ internal sealed partial class ScoreBoard : IAsyncDisposable
     {
         if (!games.TryGetValue(gameId, out var board))
             return Unknown;
-        return Results.Bytes(board.Page(uid, ZoneFor(uid), query, settings.Clock.GetUtcNow()), "text/plain; charset=utf-8");
+        // With one game the board looks the reader's zone up itself, under the same gate as the page.
+        var zone = games.Count == 1 ? (int?)null : ZoneFor(uid);
+        return BoardAnswer.Fixed(board.Page(uid, zone, query, settings.Clock.GetUtcNow()));
     }
 
     /// <summary>The zone a device's dates are written in: the offset its latest readable store taught, on any board, else the service's.</summary>

@@ -91,9 +91,17 @@ public class TimeIndexTests
 
                 Assert.Equal(inSpan.Count(r => pool.Key(r) < key), index.CountBefore(key, parts));
                 Assert.Equal(inSpan.Count, index.CountBefore(RankKey.Last, parts));
-                Assert.Equal(inSpan.Where(r => pool.Key(r) >= key).Take(5), index.TakeAfter(key, inclusive: true, 5, parts));
-                Assert.Equal(inSpan.Where(r => pool.Key(r) > key).Take(5), index.TakeAfter(key, inclusive: false, 5, parts));
-                Assert.Equal(inSpan.Where(r => pool.Key(r) < key).Reverse().Take(5), index.TakeBefore(key, 5, parts));
+                // Takes append: what the list held before stays first, as it was.
+                Assert.Equal(inSpan.Where(r => pool.Key(r) >= key).Take(5).Prepend(-1), Taken(into => index.TakeAfter(key, inclusive: true, 5, parts, into)));
+                Assert.Equal(inSpan.Where(r => pool.Key(r) > key).Take(5).Prepend(-1), Taken(into => index.TakeAfter(key, inclusive: false, 5, parts, into)));
+                Assert.Equal(inSpan.Where(r => pool.Key(r) < key).Reverse().Take(5).Prepend(-1), Taken(into => index.TakeBefore(key, 5, parts, into)));
             }
         }, iter: 400);
+
+    static List<int> Taken(Action<List<int>> take)
+    {
+        List<int> into = [-1];
+        take(into);
+        return into;
+    }
 }

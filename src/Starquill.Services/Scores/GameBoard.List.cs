@@ -20,8 +20,9 @@ internal sealed partial class GameBoard
         gate.EnterReadLock();
         try
         {
-            var own = OwnRecords(devices.Find(uid), cutoff);
-            if (own.LeftOut.Count == 0 && kept is { } last && last.Zone == zoneKey && last.Version == version
+            var leftOut = new HashSet<int>();
+            OwnRecords(devices.Find(uid), cutoff, [], leftOut);
+            if (leftOut.Count == 0 && kept is { } last && last.Zone == zoneKey && last.Version == version
                 && cutoff >= last.Cutoff && cutoff <= last.OldestTicks)
                 return last.Answer;
 
@@ -31,7 +32,7 @@ internal sealed partial class GameBoard
             index.ForEach(r =>
             {
                 var ticks = pool.Ticks(r);
-                if (ticks < cutoff || own.LeftOut.Contains(r))
+                if (ticks < cutoff || leftOut.Contains(r))
                     return;
                 if (written++ > 0)
                     writer.Write(ScoreAnswer.Separator);
@@ -53,7 +54,7 @@ internal sealed partial class GameBoard
             if (written == 0)
                 writer.Write(placeholder);
             var answer = writer.Done();
-            if (own.LeftOut.Count == 0 && answer.Length <= KeptAnswerMax)
+            if (leftOut.Count == 0 && answer.Length <= KeptAnswerMax)
                 kept = new KeptList(zoneKey, version, cutoff, oldest, answer);
             return answer;
         }

@@ -15,33 +15,34 @@ internal sealed partial class GameBoard
     {
         var cutoff = Cutoff(now);
         zones.Prepare(cutoff, now.UtcTicks + TimeSpan.TicksPerDay);
-        var page = new PageWriter();
+        var work = PageWork.ForThisThread();
+        using var page = new PageWriter();
         gate.EnterReadLock();
         try
         {
-            var window = new List<IndexPart>();
-            index.Parts(cutoff, Forever, window);
-            var held = index.CountBefore(RankKey.Last, window);
+            index.Parts(cutoff, Forever, work.Parts);
+            var held = index.CountBefore(RankKey.Last, work.Parts);
             var device = devices.Find(uid);
             var zoneKey = zone ?? (device == DeviceTable.None ? DeviceZones.ServiceZone : devices.Zone(device).Zone);
-            var own = OwnRecords(device, cutoff);
+            var newest = OwnRecords(device, cutoff, work.Shown, work.LeftOut);
             // An empty board is answered as one record in no period, so the reader makes one strip as from the list.
-            page.Start(held == 0 ? 1 : held - own.LeftOut.Count);
+            page.Start(held == 0 ? 1 : held - work.LeftOut.Count);
             foreach (var view in query.Views)
             {
+                work.Rows.Clear();
                 if (held == 0)
                 {
-                    page.View(view, notice: true, 0, 0, [], pool, countries);
+                    page.View(view, notice: true, 0, 0, work.Rows, pool, countries);
                     continue;
                 }
-                var spans = Spans(view, query.Clock, zoneKey, cutoff);
-                var parts = new List<IndexPart>();
-                foreach (var (from, to) in spans)
-                    index.Parts(from, to, parts);
+                Spans(view, query.Clock, zoneKey, cutoff, work.Spans);
+                work.Parts.Clear();
+                foreach (var (from, to) in work.Spans)
+                    index.Parts(from, to, work.Parts);
                 if (view.IsTopTen())
-                    TopTen(view, own, parts, page);
+                    TopTen(view, work, page);
                 else
-                    WorldRanking(view, own, spans, parts, page);
+                    WorldRanking(view, newest, work, page);
             }
         }
         finally
@@ -52,10 +53,10 @@ internal sealed partial class GameBoard
     }
 
     /// <summary>The first ten of the period, whoever they are; no row marked.</summary>
-    void TopTen(PageView view, Own own, List<IndexPart> parts, PageWriter page)
+    void TopTen(PageView view, PageWork work, PageWriter page)
     {
-        var rows = Shown(parts, RankKey.First, inclusive: true, Rows, own.LeftOut);
-        page.View(view, notice: rows.Count == 0, rows.Count > 0 ? 1 : 0, 0, rows, pool, countries);
+        Shown(work, RankKey.First, inclusive: true, Rows);
+        page.View(view, notice: work.Rows.Count == 0, work.Rows.Count > 0 ? 1 : 0, 0, work.Rows, pool, countries);
     }
 
     /// <summary>
@@ -65,61 +66,70 @@ internal sealed partial class GameBoard
     /// that record is among them and otherwise starts five above it, and the notice shows only when
     /// no own record is in the period.
     /// </summary>
-    void WorldRanking(PageView view, Own own, List<(long From, long To)> spans, List<IndexPart> parts, PageWriter page)
+    void WorldRanking(PageView view, int newest, PageWork work, PageWriter page)
     {
-        var inPeriod = own.Shown.Where(r => In(spans, pool.Ticks(r))).ToList();
-        var showsRows = view == PageView.WorldToday ? own.Newest != RecordPool.None && In(spans, pool.Ticks(own.Newest)) : inPeriod.Count > 0;
+        var mine = RecordPool.None;
+        foreach (var r in work.Shown)
+        {
+            // The lowest ranked of the own records in the period decides.
+            if (In(work.Spans, pool.Ticks(r)) && (mine == RecordPool.None || pool.Key(r) > pool.Key(mine)))
+                mine = r;
+        }
+        var showsRows = view == PageView.WorldToday ? newest != RecordPool.None && In(work.Spans, pool.Ticks(newest)) : mine != RecordPool.None;
         if (!showsRows)
         {
-            page.View(view, notice: inPeriod.Count == 0, 0, 0, [], pool, countries);
+            page.View(view, notice: mine == RecordPool.None, 0, 0, work.Rows, pool, countries);
             return;
         }
 
-        var mine = inPeriod.MaxBy(r => pool.Key(r));
         var key = pool.Key(mine);
         // Nothing the reader is not shown ranks above its newest record, so none is counted here.
-        var place = index.CountBefore(key, parts);
-        List<int> rows;
+        var place = index.CountBefore(key, work.Parts);
         int first;
         if (place < Rows)
         {
-            rows = Shown(parts, RankKey.First, inclusive: true, Rows, own.LeftOut);
+            Shown(work, RankKey.First, inclusive: true, Rows);
             first = 1;
         }
         else
         {
-            rows = index.TakeBefore(key, RowsAbove, parts);
-            rows.Reverse();
-            rows.AddRange(Shown(parts, key, inclusive: true, Rows - RowsAbove, own.LeftOut));
+            index.TakeBefore(key, RowsAbove, work.Parts, work.Rows);
+            work.Rows.Reverse();
+            Shown(work, key, inclusive: true, Rows - RowsAbove);
             first = place - RowsAbove + 1;
         }
-        page.View(view, notice: false, first, place + 1, rows, pool, countries);
+        page.View(view, notice: false, first, place + 1, work.Rows, pool, countries);
     }
 
-    /// <summary>Up to <paramref name="limit"/> records of the parts from <paramref name="key"/> on, in order, stepping over those the reader is not shown.</summary>
-    List<int> Shown(List<IndexPart> parts, RankKey key, bool inclusive, int limit, HashSet<int> leftOut)
+    /// <summary>Appends up to <paramref name="limit"/> records of the parts from <paramref name="key"/> on, in order, stepping over those the reader is not shown.</summary>
+    void Shown(PageWork work, RankKey key, bool inclusive, int limit)
     {
-        var rows = new List<int>(limit);
-        while (rows.Count < limit)
+        var rows = work.Rows;
+        var next = work.Next;
+        var end = rows.Count + limit;
+        while (rows.Count < end)
         {
-            var want = limit - rows.Count;
-            var next = index.TakeAfter(key, inclusive, want, parts);
-            rows.AddRange(next.Where(r => !leftOut.Contains(r)));
+            var want = end - rows.Count;
+            next.Clear();
+            index.TakeAfter(key, inclusive, want, work.Parts, next);
+            foreach (var r in next)
+            {
+                if (!work.LeftOut.Contains(r))
+                    rows.Add(r);
+            }
             if (next.Count < want)
                 break;
             key = pool.Key(next[^1]);
             inclusive = false;
         }
-        return rows;
     }
 
     /// <summary>The received times (UTC, whole seconds) of records in the view, in the window.</summary>
-    List<(long From, long To)> Spans(PageView view, long clock, int zoneKey, long cutoff)
+    void Spans(PageView view, long clock, int zoneKey, long cutoff, List<(long From, long To)> spans)
     {
         var (localFrom, localTo) = RankingSpan.Of(view, clock);
-        var spans = new List<(long From, long To)>(2);
+        spans.Clear();
         zones.Preimage(zoneKey, localFrom, localTo, cutoff, Forever, spans);
-        return spans;
     }
 
     static bool In(List<(long From, long To)> spans, long ticks)
@@ -130,5 +140,26 @@ internal sealed partial class GameBoard
                 return true;
         }
         return false;
+    }
+
+    /// <summary>What one page is worked out in, kept per thread: a page is made thousands of times a second.</summary>
+    sealed class PageWork
+    {
+        [ThreadStatic]
+        static PageWork? mine;
+
+        public readonly List<IndexPart> Parts = new(32);
+        public readonly List<(long From, long To)> Spans = new(4);
+        public readonly List<int> Rows = new(GameBoard.Rows);
+        public readonly List<int> Next = new(GameBoard.Rows);
+        public readonly List<int> Shown = [];
+        public readonly HashSet<int> LeftOut = [];
+
+        public static PageWork ForThisThread()
+        {
+            var work = mine ??= new PageWork();
+            work.Parts.Clear();
+            return work;
+        }
     }
 }

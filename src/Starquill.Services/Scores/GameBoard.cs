@@ -241,20 +241,21 @@ internal sealed partial class GameBoard : IDisposable
     }
 
     /// <summary>
-    /// A reader's records still in the window: the newest, those it is shown (the newest and those
-    /// ranked above it) and those it is not. The board marks a player's row by the last own record in
-    /// the list, which must be the newest, so a record both older and lower than the newest is left out
-    /// of what its own device is answered.
+    /// A reader's records still in the window: returns the newest (or <see cref="RecordPool.None"/>) and
+    /// fills <paramref name="shown"/> (the newest and those ranked above it) and <paramref name="leftOut"/>
+    /// (the rest). The board marks a player's row by the last own record in the list, which must be
+    /// the newest, so a record both older and lower than the newest is left out of what its own
+    /// device is answered.
     /// </summary>
-    Own OwnRecords(int device, long cutoff)
+    int OwnRecords(int device, long cutoff, List<int> shown, HashSet<int> leftOut)
     {
+        shown.Clear();
+        leftOut.Clear();
         if (device == DeviceTable.None)
-            return Own.None;
+            return RecordPool.None;
         var newest = devices.Newest(device);
         if (pool.Ticks(newest) < cutoff)
-            return Own.None;
-        var shown = new List<int>();
-        var leftOut = new HashSet<int>();
+            return RecordPool.None;
         var newestKey = pool.Key(newest);
         for (var r = newest; r != RecordPool.None && pool.Ticks(r) >= cutoff; r = pool.Older(r))
         {
@@ -263,12 +264,7 @@ internal sealed partial class GameBoard : IDisposable
             else
                 leftOut.Add(r);
         }
-        return new Own(newest, shown, leftOut);
-    }
-
-    sealed record Own(int Newest, List<int> Shown, HashSet<int> LeftOut)
-    {
-        public static readonly Own None = new(RecordPool.None, [], []);
+        return newest;
     }
 
     /// <summary>Sorts by key and ref together, the comparer a struct, so a start's million records sort in a blink.</summary>

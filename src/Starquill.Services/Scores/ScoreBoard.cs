@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Starquill.Services.Hosting;
 
 namespace Starquill.Services.Scores;
@@ -37,6 +38,13 @@ internal sealed partial class ScoreBoard : IAsyncDisposable
         Rows.Loaded(now.UtcTicks);
         foreach (var board in games.Values)
             board.Loaded(cutoff);
+        if (rows >= 100_000)
+        {
+            // Reading and sorting a big board leaves hundreds of megabytes of garbage, much of it
+            // large arrays: collect and compact it once, so the process holds the board and little else.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         LoadTime = Stopwatch.GetElapsedTime(started);
         LogBuilt(log, rows, LoadTime.TotalSeconds);
 

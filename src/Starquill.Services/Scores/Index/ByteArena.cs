@@ -9,22 +9,25 @@ internal sealed class ByteArena
 {
     const int ChunkBits = 20;
     const int ChunkSize = 1 << ChunkBits;
+    const int FirstChunkSize = 64 * 1024;
 
     readonly List<byte[]?> chunks = [];
     readonly List<int> live = [];
     readonly Stack<int> spare = new();
     int current = -1;
-    int used = ChunkSize;
+    int used;
+    // A board of a few records should not hold a megabyte: chunks start small and double up to ChunkSize.
+    int nextSize = FirstChunkSize;
 
     /// <summary>Bytes held in chunks, for the figures.</summary>
-    public long HeldBytes => (long)(chunks.Count - spare.Count) * ChunkSize;
+    public long HeldBytes => chunks.Sum(chunk => (long)(chunk?.Length ?? 0));
 
     /// <summary>Copies <paramref name="bytes"/> in and returns where they are.</summary>
     public long Add(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > ChunkSize)
             throw new ArgumentException("a record's bytes must fit a chunk", nameof(bytes));
-        if (current < 0 || used + bytes.Length > ChunkSize)
+        if (current < 0 || used + bytes.Length > chunks[current]!.Length)
             NewChunk();
         var at = ((long)current << ChunkBits) | (uint)used;
         bytes.CopyTo(chunks[current].AsSpan(used));
@@ -55,15 +58,17 @@ internal sealed class ByteArena
             used = 0;
             return;
         }
+        var size = nextSize;
+        nextSize = Math.Min(ChunkSize, nextSize * 2);
         if (spare.TryPop(out var reused))
         {
             current = reused;
-            chunks[current] = new byte[ChunkSize];
+            chunks[current] = new byte[size];
         }
         else
         {
             current = chunks.Count;
-            chunks.Add(new byte[ChunkSize]);
+            chunks.Add(new byte[size]);
             live.Add(0);
         }
         used = 0;

@@ -29,9 +29,14 @@ internal sealed class TimeIndex
     readonly List<int> ahead = [];
     long lowDay;
 
+    readonly IComparer<int> byRank;
+    readonly IComparer<int> byRankBackwards;
+
     public TimeIndex(RecordPool pool, long lowTicks)
     {
         this.pool = pool;
+        byRank = Comparer<int>.Create((x, y) => pool.Key(x).CompareTo(pool.Key(y)));
+        byRankBackwards = Comparer<int>.Create((x, y) => pool.Key(y).CompareTo(pool.Key(x)));
         lowDay = lowTicks / Unit[0];
         top = new SlotTree(pool, Slots[0]);
     }
@@ -177,7 +182,7 @@ internal sealed class TimeIndex
             return;
         }
         var waiting = ahead.ToArray();
-        Array.Sort(waiting, (x, y) => pool.Key(x).CompareTo(pool.Key(y)));
+        Array.Sort(waiting, byRank);
         var next = 0;
         top.ForEach(r =>
         {
@@ -207,7 +212,6 @@ internal sealed class TimeIndex
     public int CountBefore(RankKey key, List<IndexPart> parts)
     {
         var total = 0;
-        List<int>? scratch = null;
         foreach (var part in parts)
         {
             if (part.Whole)
@@ -215,10 +219,8 @@ internal sealed class TimeIndex
                 total += part.Tree!.CountBefore(key, part.Lo, part.Hi);
                 continue;
             }
-            scratch ??= [];
-            scratch.Clear();
-            Scan(part, scratch);
-            foreach (var r in scratch)
+            var scanned = Scanned(part);
+            foreach (var r in scanned)
             {
                 if (pool.Key(r) < key)
                     total++;
@@ -227,47 +229,64 @@ internal sealed class TimeIndex
         return total;
     }
 
-    /// <summary>Up to <paramref name="limit"/> records of the parts after <paramref name="key"/> (or at it), in service order.</summary>
-    public List<int> TakeAfter(RankKey key, bool inclusive, int limit, List<IndexPart> parts)
+    /// <summary>Appends up to <paramref name="limit"/> records of the parts after <paramref name="key"/> (or at it), in service order.</summary>
+    public void TakeAfter(RankKey key, bool inclusive, int limit, List<IndexPart> parts, List<int> into)
     {
-        var found = new List<int>();
+        var from = into.Count;
         foreach (var part in parts)
         {
             if (part.Whole)
             {
-                part.Tree!.TakeAfter(key, inclusive, part.Lo, part.Hi, limit, found);
+                part.Tree!.TakeAfter(key, inclusive, part.Lo, part.Hi, limit, into);
                 continue;
             }
-            var scanned = new List<int>();
-            Scan(part, scanned);
-            found.AddRange(scanned.Where(r => inclusive ? pool.Key(r) >= key : pool.Key(r) > key));
+            foreach (var r in Scanned(part))
+            {
+                if (inclusive ? pool.Key(r) >= key : pool.Key(r) > key)
+                    into.Add(r);
+            }
         }
-        found.Sort((x, y) => pool.Key(x).CompareTo(pool.Key(y)));
-        if (found.Count > limit)
-            found.RemoveRange(limit, found.Count - limit);
-        return found;
+        // One tree's part comes out in order already; several, or those waiting ahead, are merged here.
+        if (parts.Count > 1 || (parts.Count == 1 && parts[0].Tree is null))
+            into.Sort(from, into.Count - from, byRank);
+        if (into.Count - from > limit)
+            into.RemoveRange(from + limit, into.Count - from - limit);
     }
 
-    /// <summary>Up to <paramref name="limit"/> records of the parts before <paramref name="key"/>, nearest first.</summary>
-    public List<int> TakeBefore(RankKey key, int limit, List<IndexPart> parts)
+    /// <summary>Appends up to <paramref name="limit"/> records of the parts before <paramref name="key"/>, nearest first.</summary>
+    public void TakeBefore(RankKey key, int limit, List<IndexPart> parts, List<int> into)
     {
-        var found = new List<int>();
+        var from = into.Count;
         foreach (var part in parts)
         {
             if (part.Whole)
             {
-                part.Tree!.TakeBefore(key, part.Lo, part.Hi, limit, found);
+                part.Tree!.TakeBefore(key, part.Lo, part.Hi, limit, into);
                 continue;
             }
-            var scanned = new List<int>();
-            Scan(part, scanned);
-            found.AddRange(scanned.Where(r => pool.Key(r) < key));
+            foreach (var r in Scanned(part))
+            {
+                if (pool.Key(r) < key)
+                    into.Add(r);
+            }
         }
-        found.Sort((x, y) => pool.Key(y).CompareTo(pool.Key(x)));
-        if (found.Count > limit)
-            found.RemoveRange(limit, found.Count - limit);
-        return found;
+        if (parts.Count > 1 || (parts.Count == 1 && !parts[0].Whole))
+            into.Sort(from, into.Count - from, byRankBackwards);
+        if (into.Count - from > limit)
+            into.RemoveRange(from + limit, into.Count - from - limit);
     }
+
+    /// <summary>The records of a part read one by one, in a list of this thread's that the next scan reuses.</summary>
+    List<int> Scanned(IndexPart part)
+    {
+        var scanned = scratch ??= [];
+        scanned.Clear();
+        Scan(part, scanned);
+        return scanned;
+    }
+
+    [ThreadStatic]
+    static List<int>? scratch;
 
     bool IsAhead(long ticks) => ticks / Unit[0] >= lowDay + RingDays;
 

@@ -11,9 +11,9 @@ namespace Starquill.Services.Scores;
 /// the rank of the reader's marked row (0 for none) and its number of rows, followed by the rows:
 /// score, name, star, icon, country, country for long names. No row carries a device id or a date.
 /// </summary>
-internal sealed class PageWriter
+internal sealed class PageWriter : IDisposable
 {
-    readonly ArrayBufferWriter<byte> bytes = new(1024);
+    readonly Writer bytes = new();
 
     public void Start(int records)
     {
@@ -41,7 +41,9 @@ internal sealed class PageWriter
         }
     }
 
-    public byte[] ToArray() => bytes.WrittenSpan.ToArray();
+    public byte[] ToArray() => bytes.Written.ToArray();
+
+    public void Dispose() => bytes.Dispose();
 
     void Text(string text) => Encoding.ASCII.GetBytes(text, bytes);
 
@@ -50,5 +52,47 @@ internal sealed class PageWriter
         var span = bytes.GetSpan(11);
         value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
         bytes.Advance(written);
+    }
+
+    /// <summary>A pooled buffer that grows by renting a larger one: a page is a few kilobytes, made thousands of times a second.</summary>
+    sealed class Writer : IBufferWriter<byte>, IDisposable
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(8192);
+        int used;
+
+        public ReadOnlySpan<byte> Written => buffer.AsSpan(0, used);
+
+        public void Advance(int count) => used += count;
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            Room(sizeHint);
+            return buffer.AsMemory(used);
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0)
+        {
+            Room(sizeHint);
+            return buffer.AsSpan(used);
+        }
+
+        public void Write(ReadOnlySpan<byte> bytes)
+        {
+            Room(bytes.Length);
+            bytes.CopyTo(buffer.AsSpan(used));
+            used += bytes.Length;
+        }
+
+        public void Dispose() => ArrayPool<byte>.Shared.Return(buffer);
+
+        void Room(int size)
+        {
+            if (buffer.Length - used >= Math.Max(size, 1))
+                return;
+            var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, used + size));
+            buffer.AsSpan(0, used).CopyTo(larger);
+            ArrayPool<byte>.Shared.Return(buffer);
+            buffer = larger;
+        }
     }
 }

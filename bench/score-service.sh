@@ -4,7 +4,8 @@
 # database (score-seed-db: one device a record, received times spread over the last 35 days), then
 # the service is started on it. For each size it prints:
 #   start     launch to first answer (the board built from the database) and the service's resident
-#             memory over an empty one's, per record
+#             memory per record over an empty one's and over one holding 100 records; and the
+#             board's managed heap per record, built again in the bench process (score-board-memory)
 #   page      one view (world-month) for random devices, against the ceiling holding a saved page
 #   page6     the six views at once, as the game asks for them
 #   list      the full list (up to LIST_MAX records; beyond that one answer is megabytes)
@@ -142,16 +143,23 @@ for n in $sizes; do
   dir="$work/sqlite-$n"
   url_port=$(free_port)
   url="http://127.0.0.1:$url_port"
-  # An empty service first: it makes the tables, and its memory is the baseline.
+  # Two baselines: an empty service (which makes the tables), and one whose board holds 100 records,
+  # so what a board costs once (code compiled to load it, the database's cache) is not put on each record.
   start_service "$url_port" "$dir" "$server_cpus"
-  curl -sf -d "gameid=1076&uid=bench-reader&page=1&clock=$(date +%Y-%m-%dT%H:%M:%S)&views=$six" "$url/unity/games/getscore.aspx" -o /dev/null
+  sleep 2
   empty_kb=$(rss_kb "$service_pid")
   stop_all
-  dotnet "$bench_dll" score-seed-db "$dir" "$n" >/dev/null
+  dotnet "$bench_dll" score-seed-db "$dir" 100 >/dev/null
+  start_service "$url_port" "$dir" "$server_cpus"
+  sleep 2
+  small_kb=$(rss_kb "$service_pid")
+  stop_all
+  dotnet "$bench_dll" score-seed-db "$dir" "$((n - 100))" 100 >/dev/null
   start_service "$url_port" "$dir" "$server_cpus"
   sleep 2
   held_kb=$(rss_kb "$service_pid")
-  echo "# sqlite $n: started in $took s; resident $((held_kb / 1024)) MiB, $(( (held_kb - empty_kb) * 1024 / n )) B a record over an empty service ($((empty_kb / 1024)) MiB)"
+  echo "# sqlite $n: started in $took s; resident $((held_kb / 1024)) MiB: $(( (held_kb - empty_kb) * 1024 / n )) B a record over an empty service ($((empty_kb / 1024)) MiB), $(( (held_kb - small_kb) * 1024 / (n - 100) )) B over one holding 100 records ($((small_kb / 1024)) MiB)"
+  echo "# sqlite $n: the board alone, built in the bench process: $(dotnet "$bench_dll" score-board-memory "$dir")"
 
   clock=$(date +%Y-%m-%dT%H:%M:%S)
   reader="seed-$((n / 2))"

@@ -20,8 +20,8 @@ public static class BenchProgram
             case ["score-seed", var url, var records]:
                 ScoreSeeder.Run(url, int.Parse(records, CultureInfo.InvariantCulture));
                 return 0;
-            case ["score-seed-db", var target, var records]:
-                ScoreDbSeeder.Run(target, int.Parse(records, CultureInfo.InvariantCulture));
+            case ["score-seed-db", var target, var records, .. var first]:
+                ScoreDbSeeder.Run(target, int.Parse(records, CultureInfo.InvariantCulture), first is [var at] ? int.Parse(at, CultureInfo.InvariantCulture) : 0);
                 return 0;
             case ["score-page-threads", var records]:
                 PageThreads.Run(int.Parse(records, CultureInfo.InvariantCulture));

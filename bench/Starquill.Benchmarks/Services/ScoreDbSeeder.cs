@@ -9,21 +9,22 @@ namespace Starquill.Benchmarks.Services;
 /// <summary>
 /// Writes N records straight into a score database that a service made (its tables exist), so a board
 /// of millions is there in a minute rather than stored one synced request at a time. One device per
-/// record ("seed-0" to "seed-N-1"), scores with ties, received times spread evenly over the last 35
-/// days, each store's local time in UTC. Run: Starquill.Benchmarks score-seed-db DATA_DIR|"Host=…" N
+/// record ("seed-FIRST" on, FIRST 0 unless given), scores with ties, received times spread evenly over
+/// the last 35 days, each store's local time in UTC.
+/// Run: Starquill.Benchmarks score-seed-db DATA_DIR|"Host=…" N [FIRST]
 /// </summary>
 public static class ScoreDbSeeder
 {
     static readonly string[] Parameters = ["$uid", "$name", "$score", "$icon", "$star", "$date", "$received"];
 
-    public static void Run(string target, int records)
+    public static void Run(string target, int records, int first = 0)
     {
         var now = DateTimeOffset.UtcNow;
         var spread = (long)(ScoreAnswer.Window - TimeSpan.FromHours(1)).TotalMilliseconds;
         var random = new Random(1076);
         IEnumerable<(string Uid, string Name, long Score, int Icon, int Star, string Date, long ReceivedMs)> Rows()
         {
-            for (var i = 0; i < records; i++)
+            for (var i = first; i < first + records; i++)
             {
                 var received = now.ToUnixTimeMilliseconds() - (long)(random.NextDouble() * spread);
                 var n = i.ToString(CultureInfo.InvariantCulture);

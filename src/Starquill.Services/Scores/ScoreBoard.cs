@@ -38,13 +38,10 @@ internal sealed partial class ScoreBoard : IAsyncDisposable
         Rows.Loaded(now.UtcTicks);
         foreach (var board in games.Values)
             board.Loaded(cutoff);
-        if (rows >= 100_000)
-        {
-            // Reading and sorting a big board leaves hundreds of megabytes of garbage, much of it
-            // large arrays: collect and compact it once, so the process holds the board and little else.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
+        // Reading and sorting the rows leaves several times the board's size in garbage, much of it
+        // large arrays: collect and compact it once, so the process holds the board and little else.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         LoadTime = Stopwatch.GetElapsedTime(started);
         LogBuilt(log, rows, LoadTime.TotalSeconds);
 

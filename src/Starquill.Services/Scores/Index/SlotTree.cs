@@ -108,8 +108,7 @@ internal sealed class SlotTree
         while (node is Inner inner)
         {
             var i = Route(inner, key);
-            for (var j = 0; j < i; j++)
-                total += inner.Sum(j, lo, hi);
+            total += inner.SumBefore(i, lo, hi);
             node = inner.Kids[i];
         }
         var leaf = (Leaf)node;
@@ -180,10 +179,11 @@ internal sealed class SlotTree
         {
             rightInner.Kids[k - half] = inner.Kids[k];
             rightInner.Low[k - half] = inner.Low[k];
-            Array.Copy(inner.Cum, k * slots, rightInner.Cum, (k - half) * slots, slots);
             rightInner.Count += inner.Kids[k].Count;
             inner.Kids[k] = null!;
         }
+        for (var s = 0; s < slots; s++)
+            Array.Copy(inner.Cum, (s * Inner.Width) + half, rightInner.Cum, s * Inner.Width, inner.N - half);
         rightInner.N = inner.N - half;
         inner.N = half;
         inner.Count -= rightInner.Count;
@@ -362,26 +362,23 @@ internal sealed class SlotTree
     /// <summary>Child <paramref name="j"/>'s running sums, worked out again from what it holds.</summary>
     void Recount(Inner inner, int j)
     {
-        var row = inner.Cum.AsSpan(j * slots, slots);
-        row.Clear();
+        Span<int> sums = stackalloc int[slots];
         switch (inner.Kids[j])
         {
             case Leaf leaf:
                 for (var k = 0; k < leaf.Count; k++)
-                    row[leaf.Slots[k]]++;
+                    sums[leaf.Slots[k]]++;
                 for (var s = 1; s < slots; s++)
-                    row[s] += row[s - 1];
+                    sums[s] += sums[s - 1];
                 break;
             case Inner kid:
                 // Running sums add up child by child.
-                for (var k = 0; k < kid.N; k++)
-                {
-                    var below = kid.Cum.AsSpan(k * slots, slots);
-                    for (var s = 0; s < slots; s++)
-                        row[s] += below[s];
-                }
+                for (var s = 0; s < slots; s++)
+                    sums[s] = kid.SumOfRow(s);
                 break;
         }
+        for (var s = 0; s < slots; s++)
+            inner.Cum[(s * Inner.Width) + j] = sums[s];
     }
 
     abstract class Node
@@ -429,31 +426,42 @@ internal sealed class SlotTree
 
     sealed class Inner(int slots) : Node
     {
+        public const int Width = InnerMax + 1;
+
         public int N;
-        public readonly Node[] Kids = new Node[InnerMax + 1];
-        public readonly RankKey[] Low = new RankKey[InnerMax + 1];
+        public readonly Node[] Kids = new Node[Width];
+        public readonly RankKey[] Low = new RankKey[Width];
 
-        /// <summary>Per child, records of sub-slots 0 to s below it, for every s.</summary>
-        public readonly int[] Cum = new int[(InnerMax + 1) * slots];
+        /// <summary>
+        /// Per child j, records of sub-slots 0 to s below it, at [s * Width + j]: slot by slot, so a
+        /// count over the children left of one reads two runs side by side.
+        /// </summary>
+        public readonly int[] Cum = new int[Width * slots];
 
-        public int Sum(int j, int lo, int hi)
+        public int Sum(int j, int lo, int hi) => Cum[(hi * Width) + j] - (lo > 0 ? Cum[((lo - 1) * Width) + j] : 0);
+
+        /// <summary>Records of sub-slots <paramref name="lo"/> to <paramref name="hi"/> below the children left of <paramref name="i"/>.</summary>
+        public int SumBefore(int i, int lo, int hi)
         {
-            var row = j * slots;
-            return Cum[row + hi] - (lo > 0 ? Cum[row + lo - 1] : 0);
+            var total = Run(hi, i);
+            return lo > 0 ? total - Run(lo - 1, i) : total;
         }
+
+        /// <summary>Records of sub-slots 0 to <paramref name="s"/> below every child.</summary>
+        public int SumOfRow(int s) => Run(s, N);
 
         public void Add(int j, int slot, int delta)
         {
-            var row = j * slots;
             for (var s = slot; s < slots; s++)
-                Cum[row + s] += delta;
+                Cum[(s * Width) + j] += delta;
         }
 
         public void InsertKid(int at, Node kid, RankKey low)
         {
             Array.Copy(Kids, at, Kids, at + 1, N - at);
             Array.Copy(Low, at, Low, at + 1, N - at);
-            Array.Copy(Cum, at * slots, Cum, (at + 1) * slots, (N - at) * slots);
+            for (var s = 0; s < slots; s++)
+                Array.Copy(Cum, (s * Width) + at, Cum, (s * Width) + at + 1, N - at);
             Kids[at] = kid;
             Low[at] = low;
             N++;
@@ -464,8 +472,26 @@ internal sealed class SlotTree
             N--;
             Array.Copy(Kids, at + 1, Kids, at, N - at);
             Array.Copy(Low, at + 1, Low, at, N - at);
-            Array.Copy(Cum, (at + 1) * slots, Cum, at * slots, (N - at) * slots);
+            for (var s = 0; s < slots; s++)
+                Array.Copy(Cum, (s * Width) + at + 1, Cum, (s * Width) + at, N - at);
             Kids[N] = null!;
+        }
+
+        int Run(int s, int count)
+        {
+            var run = Cum.AsSpan(s * Width, count);
+            var total = 0;
+            var i = 0;
+            if (System.Numerics.Vector.IsHardwareAccelerated && run.Length >= System.Numerics.Vector<int>.Count)
+            {
+                var sums = System.Numerics.Vector<int>.Zero;
+                for (; i <= run.Length - System.Numerics.Vector<int>.Count; i += System.Numerics.Vector<int>.Count)
+                    sums += new System.Numerics.Vector<int>(run[i..]);
+                total = System.Numerics.Vector.Sum(sums);
+            }
+            for (; i < run.Length; i++)
+                total += run[i];
+            return total;
         }
     }
 }

@@ -30,7 +30,7 @@ public static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
-        if (options.Scene != null && !SceneExists(options.Scene))
+        if (options.Scene != null && !GameCatalog.Has(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
             return 2;
@@ -58,8 +58,7 @@ public static class WindowHost
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
         var painting = Task.Run(() =>
         {
-            // The art sets live in the host library and this program.
-            var sprites = new SpriteTextures(SpriteArtBook.Discover([typeof(SpriteArtBook).Assembly, typeof(WindowHost).Assembly]));
+            var sprites = new SpriteTextures(SpriteArtBook.Game());
             sprites.PaintAllInBackground(HostViews.SplashSprite);
             return sprites;
         });
@@ -188,7 +187,7 @@ public static class WindowHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"cannot write the screenshot {path}: {e.Message}");
             return 1;
         }
 
@@ -223,12 +222,5 @@ public static class WindowHost
 
         Console.WriteLine(stats.ToJson(runtime.activeScene));
         return 0;
-    }
-
-    private static bool SceneExists(string name)
-    {
-        using var probe = new Runtime();
-        GameCatalog.RegisterAll(probe);
-        return probe.Scenes.Has(name);
     }
 }

@@ -5,16 +5,16 @@ using Starquill.Host.Preferences;
 namespace Starquill.Host;
 
 /// <summary>
-/// Everything a play session needs before its first frame: the data folder, the log, stored
-/// settings, device facts, HTTP, and a runtime holding the game's scenes. Shared by the window,
-/// headless runs and tests; disposing it closes what it opened.
+/// Everything a play session needs before its first frame, built in one place (<see cref="Start"/>):
+/// the data folder, the log, stored settings, the platform's seams and a runtime holding the game's
+/// scenes. Shared by the window, headless runs and tests; disposing it closes what it opened.
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
     private readonly SqliteSettingsStore _store;
     private readonly DataFolderLock? _lock;
     private AdBoot? _ads;
-    private HttpHub? _ownHttp;
+    private HttpHub? _http;
 
     private GameBoot(string dataDir, SqliteSettingsStore store, DataFolderLock? folderLock)
     {
@@ -36,7 +36,7 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     public static GameBoot OpenForReading(LaunchOptions options)
     {
-        var dir = DataFolder.Locate(options.DataDir);
+        var dir = DataFolder.Locate(options.DataDir, StarquillApp.Name);
         var store = SqliteSettingsStore.OpenReadOnly(Path.Combine(dir, SqliteSettingsStore.FileName));
         Settings.Use(store);
         return new GameBoot(dir, store, null);
@@ -49,8 +49,8 @@ public sealed class GameBoot : IDisposable
     /// </summary>
     public static GameBoot OpenStorage(LaunchOptions options, TimeProvider? clock = null)
     {
-        var dir = DataFolder.Resolve(options.DataDir);
-        var folderLock = DataFolderLock.Take(dir);
+        var dir = DataFolder.Resolve(options.DataDir, StarquillApp.Name);
+        var folderLock = DataFolderLock.Take(dir, StarquillApp.Name);
         var path = Path.Combine(dir, SqliteSettingsStore.FileName);
         SqliteSettingsStore store;
         if (folderLock.ReadOnly)
@@ -68,40 +68,54 @@ public sealed class GameBoot : IDisposable
     }
 
     /// <summary>
-    /// Opens storage, builds the runtime and loads the first scene; <paramref name="platform"/>
-    /// (tests) replaces the real clock and stand-ins before the boot adds its own seams. The
-    /// embedded services' port is taken at once and they start on a worker once
-    /// <paramref name="servicesAfter"/> completes (at once without it): complete it before disposing.
+    /// The composition root: opens storage and the log, builds every seam of the platform (device,
+    /// preferences, HTTP, services address, simulated ad networks, analytics, host activity,
+    /// browser), installs the platform and the runtime once, and loads the first scene. Nothing
+    /// replaces a seam afterwards. The embedded services' port is taken at once and they start on a
+    /// worker once <paramref name="servicesAfter"/> completes (at once without it): complete it
+    /// before disposing.
     /// </summary>
-    public static GameBoot Start(LaunchOptions options, GamePlatform? platform = null, Task? servicesAfter = null)
+    public static GameBoot Start(LaunchOptions options, Task? servicesAfter = null)
     {
-        platform ??= new GamePlatform();
-        var boot = OpenStorage(options, platform.clock);
+        var clock = TimeProvider.System;
+        var boot = OpenStorage(options, clock);
         try
         {
-            Log.OpenFile(boot.DataDir);
+            Log.OpenFile(Path.Combine(boot.DataDir, StarquillApp.Name.logFile));
             GameStatics.ResetToProcessStart();
-            platform.device.Init(boot.DataDir);
-            platform.preferences = PreferencesFile.Load(boot.DataDir);
-            if (platform.http.Timeout != options.HttpTimeout)
-            {
-                // The process's shared hub stays as it is for other platforms; this one gets its own limit.
-                platform.http = boot._ownHttp = new HttpHub(clock: platform.clock, timeout: options.HttpTimeout);
-            }
-
-            GamePlatform.Install(platform);
+            var device = new Device(StarquillApp.Name.name);
+            device.Init(boot.DataDir);
+            var preferences = PreferencesFile.Load(boot.DataDir);
+            var http = boot._http = new HttpHub(clock: clock, timeout: options.HttpTimeout);
 
             var runtime = new Runtime(options.Seed);
             Runtime.Install(runtime);
-            runtime.FrameStarting += GamePlatform.current.http.Pump;
+            runtime.FrameStarting += http.Pump;
             GameCatalog.RegisterAll(runtime);
             boot.Runtime = runtime;
 
             // Ads: services, configuration address, simulated networks, analytics (Ads/AdBoot.cs).
-            boot._ads = AdBoot.Install(runtime, options, boot.DataDir, servicesAfter);
+            var ads = boot._ads = AdBoot.Start(runtime, options, boot.DataDir, clock, servicesAfter);
+            var host = boot.Host = new DesktopHostActivity(runtime, new LocalGamesService(boot.DataDir));
+
+            GamePlatform.Install(new GamePlatform
+            {
+                host = host,
+                unitAds = ads.networks.unit,
+                zoneAds = ads.networks.zone,
+                placementAds = ads.networks.placement,
+                analytics = ads.analytics,
+                currentActivity = ads.activity,
+                device = device,
+                openLink = options.Headless ? link => Log.Info("browser (headless): " + link) : DesktopBrowser.Open,
+                preferences = preferences,
+                http = http,
+                clock = clock,
+                serviceUrl = ads.servicesUrl,
+            });
 
             runtime.StartScene(options.Scene ?? GameCatalog.FirstScene);
-            boot.Host = DesktopHostActivity.Install(runtime, boot.DataDir, openLinks: !options.Headless);
+            host.CoverFirstScene();
             return boot;
         }
         catch
@@ -113,21 +127,21 @@ public sealed class GameBoot : IDisposable
     }
 
     /// <summary>Base address of the score and ad configuration services (embedded, or --services-url).</summary>
-    public string ServicesUrl => _ads?.servicesUrl ?? GamePlatform.current.serviceUrl;
+    public string ServicesUrl => _ads!.servicesUrl;
 
     /// <summary>
     /// For headless hosts, after each frame: waits for the transfers in flight, so a request made in
     /// one frame is seen done in the next and a seed always gives the same run. A service that never
     /// answers holds it up only until the requests' own time limit ends them.
     /// </summary>
-    public void AfterFrame() => GamePlatform.current.http.WaitForInFlight(GamePlatform.current.http.Timeout + TimeSpan.FromSeconds(5));
+    public void AfterFrame() => _http!.WaitForInFlight(_http.Timeout + TimeSpan.FromSeconds(5));
 
     public void Dispose()
     {
         Runtime?.Dispose();
         _ads?.Dispose();
         _store.Dispose();
-        _ownHttp?.Dispose();
+        _http?.Dispose();
         GameStatics.ResetToProcessStart();
         _lock?.Dispose();
     }

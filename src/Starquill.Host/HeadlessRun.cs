@@ -19,7 +19,7 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options)
     {
-        if (options.Scene != null && !SceneExists(options.Scene))
+        if (options.Scene != null && !GameCatalog.Has(options.Scene))
         {
             Console.Error.WriteLine($"unknown scene '{options.Scene}'. {LaunchOptions.Usage}");
             return 2;
@@ -114,12 +114,5 @@ public static class HeadlessRun
         }
 
         return (double)bins.Length / BinsPerMicrosecond;
-    }
-
-    private static bool SceneExists(string name)
-    {
-        using var probe = new Runtime();
-        GameCatalog.RegisterAll(probe);
-        return probe.Scenes.Has(name);
     }
 }

@@ -85,6 +85,12 @@ public sealed class LaunchOptions
                     throw new UsageException($"{a} needs a value");
                 }
 
+                // An empty folder or file name would otherwise read as "not given" (the default folder) or fail deep in the start.
+                if (args[i + 1].Length == 0)
+                {
+                    throw new UsageException($"{a} needs a value, not an empty one");
+                }
+
                 return args[++i];
             }
 
@@ -129,9 +135,10 @@ public sealed class LaunchOptions
                     break;
                 case "--http-timeout":
                     var t = Value();
-                    if (!double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) || !(limit > 0 && limit <= 3600))
+                    // Timers count whole milliseconds: a shorter limit would round to none at all.
+                    if (!double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var limit) || !(limit >= 0.001 && limit <= 3600))
                     {
-                        throw new UsageException($"--http-timeout needs a number of seconds from 0 to 3600, not '{t}'");
+                        throw new UsageException($"--http-timeout needs a number of seconds from 0.001 to 3600, not '{t}'");
                     }
 
                     o.HttpTimeout = TimeSpan.FromSeconds(limit);

@@ -32,6 +32,9 @@ class AnswerServer : IDisposable
 
     public int Status { get; set; }
 
+    /// <summary>False: answers carry no Content-Length and end when the connection closes.</summary>
+    public bool SendsLength { get; set; } = true;
+
     /// <summary>The base address, without a trailing slash, as the game's service address is written.</summary>
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
 
@@ -94,10 +97,10 @@ class AnswerServer : IDisposable
             var colon = line.IndexOf(':');
             headers[line[..colon].Trim().ToLowerInvariant()] = line[(colon + 1)..].Trim();
         }
-        var length = headers.TryGetValue("content-length", out var value) ? int.Parse(value, CultureInfo.InvariantCulture) : 0;
-        var buffer = new char[length];
+        var bodyLength = headers.TryGetValue("content-length", out var value) ? int.Parse(value, CultureInfo.InvariantCulture) : 0;
+        var buffer = new char[bodyLength];
         var read = 0;
-        while (read < length)
+        while (read < bodyLength)
         {
             var n = await reader.ReadAsync(buffer.AsMemory(read));
             if (n == 0)
@@ -111,8 +114,9 @@ class AnswerServer : IDisposable
         await released.Task;
         var (status, body) = Decide?.Invoke(received) ?? (byPath.TryGetValue(path, out var answer) ? answer : (Status, Body));
         var payload = Encoding.UTF8.GetBytes(body);
+        var length = SendsLength ? $"Content-Length: {payload.Length}\r\n" : "";
         var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\n" +
-                   $"Content-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
+                   $"{length}Connection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
         await stream.WriteAsync(payload);
     }

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Starquill.Engine;
 
 namespace Starquill.TestSupport;
@@ -7,10 +6,11 @@ namespace Starquill.TestSupport;
 /// The one set-up every game test starts from. Creating it puts every process-wide static back to
 /// process start, gives the game fresh in-memory settings, and installs a platform of fakes: a
 /// recording <see cref="host"/>, links recorded in <see cref="opened"/>, ad networks that never
-/// fill, and a fake clock standing at <see cref="StartTime"/> in UTC (move it with
-/// <see cref="SetNow"/> or <c>clock.Advance</c>). Swap any seam on <see cref="platform"/> before the
-/// first scene; Dispose resets everything again. Device facts are this machine's until a test sets
-/// them; HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers are real).
+/// fill, and a clock standing at <see cref="StartTime"/> in UTC (move it with <see cref="SetNow"/>
+/// or <c>clock.Advance</c>). A test that wants other seams gives them as <c>seams</c>, which
+/// builds the platform from the harness's (<c>p => p with { serviceUrl = url }</c>); it is installed
+/// once. Dispose resets everything again. Device facts are this machine's until a test sets them;
+/// HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers are real).
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -22,39 +22,25 @@ public sealed class GameHarness : IDisposable
 
     public readonly FakeHost host = new();
 
-    public GameHarness()
+    public GameHarness(Func<GamePlatform, GamePlatform>? seams = null)
     {
         GameStatics.ResetToProcessStart();
         Settings.Use(store);
-        clock = UtcClock(StartTime);
-        platform = new GamePlatform { clock = clock, openLink = opened.Add, host = host };
+        clock = new GameClock(StartTime);
+        var own = new GamePlatform { clock = clock, openLink = opened.Add, host = host };
+        platform = seams?.Invoke(own) ?? own;
         GamePlatform.Install(platform);
     }
 
     public GamePlatform platform { get; }
 
-    public FakeTimeProvider clock { get; private set; }
+    public GameClock clock { get; }
 
-    /// <summary>Sets the clock to this wall time (the harness's zone is UTC), earlier ones too.</summary>
+    /// <summary>Sets the clock to this wall time in its zone (UTC unless the test set another), earlier ones too.</summary>
     public void SetNow(DateTime local)
     {
-        var at = new DateTimeOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), TimeSpan.Zero);
-        if (at >= clock.GetUtcNow())
-        {
-            clock.SetUtcNow(at);
-            return;
-        }
-
-        // A fake clock only runs forward; going back is a new one.
-        clock = UtcClock(at);
-        platform.clock = clock;
-    }
-
-    private static FakeTimeProvider UtcClock(DateTimeOffset at)
-    {
-        var fake = new FakeTimeProvider(at);
-        fake.SetLocalTimeZone(TimeZoneInfo.Utc);
-        return fake;
+        var wall = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        clock.SetUtcNow(new DateTimeOffset(wall, clock.LocalTimeZone.GetUtcOffset(wall)));
     }
 
     public void Dispose()

@@ -68,6 +68,13 @@ static class ProgramRun
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs a whole scenario in a private mount namespace: <paramref name="script"/> is shell lines in
+    /// which "$1" is the program's dll, for runs that start, pause and look at the program themselves.
+    /// </summary>
+    public static Result Shell(string script, string dll, IReadOnlyDictionary<string, string?>? env = null, TimeSpan? limit = null) =>
+        Run(dll, [], env, mounts: script + "\nexit 0", limit: limit);
+
     static string? ProbeMounts()
     {
         if (!OperatingSystem.IsLinux())
@@ -94,6 +101,16 @@ static class ProgramRun
 sealed class MountFactAttribute : FactAttribute
 {
     public MountFactAttribute()
+    {
+        if (ProgramRun.WhyNoMounts is { } why)
+            Skip = why;
+    }
+}
+
+/// <summary>A theory that needs a private mount namespace; skipped, saying why, where none can be made.</summary>
+sealed class MountTheoryAttribute : TheoryAttribute
+{
+    public MountTheoryAttribute()
     {
         if (ProgramRun.WhyNoMounts is { } why)
             Skip = why;

@@ -12,24 +12,6 @@ namespace Starquill.Services.Tests;
 /// <summary>How the standalone program finds its folder and address, and the embedded start.</summary>
 public class HostingTests
 {
-    public static TheoryData<string?, string?, string> DataHomes => new()
-    {
-        // XDG_DATA_HOME, HOME, folder
-        { "/srv/data", "/home/ann", "/srv/data/starquill/services" },
-        { null, "/home/ann", "/home/ann/.local/share/starquill/services" },
-        { "", "/home/ann", "/home/ann/.local/share/starquill/services" },
-        { "relative/data", "/home/ann", "/home/ann/.local/share/starquill/services" },
-    };
-
-    [Theory]
-    [MemberData(nameof(DataHomes))]
-    public void The_default_data_folder_follows_XDG(string? xdgDataHome, string? home, string expected)
-    {
-        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdgDataHome, ["HOME"] = home };
-
-        Assert.Equal(expected, DataDirectory.Default(name => environment.GetValueOrDefault(name)));
-    }
-
     public static TheoryData<string[], bool> ListenArguments => new()
     {
         { [], false },
@@ -68,6 +50,8 @@ public class HostingTests
         { ["--store", "Host=db;Database=sq"], null, "Host=db;Database=sq", 60 },
         { [], "Host=env;Database=sq", "Host=env;Database=sq", 60 },
         { ["--store", "Host=arg;Database=sq"], "Host=env;Database=sq", "Host=arg;Database=sq", 60 },
+        { ["--ConnectionStrings:Scores", "Host=cs;Database=sq"], "Host=env;Database=sq", "Host=cs;Database=sq", 60 },
+        { ["--ConnectionStrings:Scores", "Host=cs;Database=sq", "--store", "Host=arg;Database=sq"], null, "Host=arg;Database=sq", 60 },
         { ["--Scores:StoresPerAddressPerMinute", "500"], null, null, 500 },
     };
 

@@ -49,10 +49,20 @@ public class ScoreAnswerTests
     }
 
     [Fact]
-    public async Task A_device_id_with_separators_is_cleaned_too()
+    public async Task A_device_id_with_separators_kept_from_before_the_id_rule_is_cleaned_too()
     {
         await using var services = await RunningServices.StartAsync();
-        await services.StoreAsync(Store(uid: "dev#1,x"));
+        await services.StoreAsync(Store(uid: "dev-1"));
+        await services.StopAsync();
+        // Older services stored any id; such records still answer as eight fields.
+        using (var db = new SqliteConnection($"Data Source={services.Dir.File(ScoreStore.FileName)};Pooling=false"))
+        {
+            db.Open();
+            using var rename = db.CreateCommand();
+            rename.CommandText = "UPDATE scores SET uid = 'dev#1,x'";
+            rename.ExecuteNonQuery();
+        }
+        await services.RestartAsync();
 
         var records = BoardReading.Records(await services.FetchAsync());
 

@@ -1,3 +1,4 @@
+using Starquill.Services.Scores;
 using Starquill.Services.Tests.Support;
 using static Starquill.Services.Tests.Support.ScoreForms;
 
@@ -13,6 +14,13 @@ public class ScoreValidationTests
         { "gameid", "1077", 400, "Unknown game id." },
         { "uid", null, 400, "Missing field \"uid\"." },
         { "uid", "", 400, "Field \"uid\" is empty." },
+        // The board finds a player's records by the id as a whole field: anything the answer would rewrite is refused.
+        { "uid", "dev#1", 400, DeviceIdentifier.Refusal },
+        { "uid", "dev,1", 400, DeviceIdentifier.Refusal },
+        { "uid", "dev 1", 400, DeviceIdentifier.Refusal },
+        { "uid", "dév-1", 400, DeviceIdentifier.Refusal },
+        { "uid", new string('a', 65), 400, DeviceIdentifier.Refusal },
+        { "uid", new string('7', 7000), 400, DeviceIdentifier.Refusal },
         { "name", null, 400, "Missing field \"name\"." },
         { "name", new string('n', 65), 400, "Field \"name\" is over 64 characters." },
         { "name", string.Concat(Enumerable.Repeat("🚀", 65)), 400, "Field \"name\" is over 64 characters." },
@@ -32,6 +40,9 @@ public class ScoreValidationTests
         { "date", null, 400, "Missing field \"date\"." },
         { "pad", new string('p', 8200), 400, "Request body is over 8 KB." },
         // Accepted as they come: the name exactly as typed, any whole icon and star.
+        { "uid", new string('a', 64), 200, "OK" },
+        { "uid", "0123456789abcdefABCDEF0123456789", 200, "OK" },
+        { "uid", "-", 200, "OK" },
         { "name", new string('n', 64), 200, "OK" },
         { "name", string.Concat(Enumerable.Repeat("🚀", 64)), 200, "OK" },
         { "name", "", 200, "OK" },

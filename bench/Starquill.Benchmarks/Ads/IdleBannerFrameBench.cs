@@ -64,7 +64,7 @@ public class IdleBannerFrameBench
     {
         var builder = new SceneBuilder(_game.runtime.activeScene);
         var parent = new SceneObject("UI Root (bench)");
-        var calling = RewardVideoButton.Build(builder, parent, new RectF(140, 560, 200, 64));
+        var calling = RewardVideoLayout.Build(builder, parent, new RectF(140, 560, 200, 64));
         _game.runtime.Spawn(parent);
         _game.runtime.Spawn(calling.VideoAddCongoPrompt!);
         return calling;

@@ -19,7 +19,7 @@ public class RunFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SharedRunState.ResetToProcessStart();
+        GameStatics.ResetToProcessStart();
         Settings.Use(new MemorySettingsStore());
         Log.ToStdErr = false;
         _rt = new Runtime(1);

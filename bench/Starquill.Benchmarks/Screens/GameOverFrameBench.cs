@@ -33,8 +33,10 @@ public class GameOverFrameBench
         runtime = new Runtime(1);
         Runtime.Install(runtime);
         GameCatalog.RegisterAll(runtime);
+        host = new DesktopHostActivity(runtime, new LocalGamesService(folder));
+        GamePlatform.Install(new GamePlatform { host = host });
         runtime.StartScene("gameOver");
-        host = DesktopHostActivity.Install(runtime, folder, openLinks: false);
+        host.CoverFirstScene();
         host.onSignInButtonClicked();
         for (var i = 0; i < 300; i++)
         {

@@ -26,7 +26,8 @@ public static class BoardMemory
         var heapBefore = GC.GetTotalMemory(forceFullCollection: true);
         var setBefore = Environment.WorkingSet;
         var started = Stopwatch.GetTimestamp();
-        var board = new ScoreBoard(store, settings, NullLogger<ScoreBoard>.Instance);
+        using var meters = new MeterFactory();
+        var board = new ScoreBoard(store, new StoreCircuit(NullLogger<StoreCircuit>.Instance), new ServiceMetrics(meters), settings, NullLogger<ScoreBoard>.Instance);
         var took = Stopwatch.GetElapsedTime(started);
         var heapAfter = GC.GetTotalMemory(forceFullCollection: true);
         var records = board.Sizes.Sum(size => size.Records);
@@ -35,5 +36,20 @@ public static class BoardMemory
             $"records {records} built {took.TotalSeconds:F2} s (reading {rows} rows alone {read.TotalSeconds:F2} s) heap {(heapAfter - heapBefore) / 1048576.0:F1} MiB = {per:F0} B/record working set +{(Environment.WorkingSet - setBefore) / 1048576.0:F0} MiB"));
         GC.KeepAlive(board);
         board.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Meters nobody listens to, for a board built outside a host.</summary>
+    sealed class MeterFactory : System.Diagnostics.Metrics.IMeterFactory
+    {
+        readonly List<System.Diagnostics.Metrics.Meter> made = [];
+
+        public System.Diagnostics.Metrics.Meter Create(System.Diagnostics.Metrics.MeterOptions options)
+        {
+            var meter = new System.Diagnostics.Metrics.Meter(options);
+            made.Add(meter);
+            return meter;
+        }
+
+        public void Dispose() => made.ForEach(meter => meter.Dispose());
     }
 }

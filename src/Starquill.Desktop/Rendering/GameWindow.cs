@@ -37,7 +37,7 @@ public sealed class GameWindow : IDisposable
         var started = Stopwatch.GetTimestamp();
         if (sprites == null)
         {
-            sprites = new SpriteTextures(SpriteArtBook.Discover());
+            sprites = new SpriteTextures(SpriteArtBook.Game());
             sprites.PaintAllInBackground();
         }
 
@@ -104,9 +104,9 @@ public sealed class GameWindow : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime, box, Raylib.GetTime(), _input.pointer, _input.pointerHeld);
-        if (screenshot != null && !Screenshots.ScreenshotWriter.Save(screenshot, box))
+        if (screenshot != null)
         {
-            throw new IOException($"could not write the screenshot {screenshot}");
+            Screenshots.ScreenshotWriter.Save(screenshot, box);
         }
 
         Raylib.EndDrawing();

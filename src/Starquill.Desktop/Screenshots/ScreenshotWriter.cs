@@ -31,7 +31,11 @@ public static class ScreenshotWriter
         return WritableFolder.Check(dir) ? null : $"cannot write the screenshot {path}: the folder {dir} cannot be written";
     }
 
-    public static bool Save(string path, Letterbox box)
+    /// <summary>
+    /// Writes the frame as a PNG through a temporary file, so a full or failing disk is an
+    /// <see cref="IOException"/> and leaves no empty or half-written picture behind.
+    /// </summary>
+    public static void Save(string path, Letterbox box)
     {
         // Drawing is batched; push it out before reading the pixels back.
         Rlgl.DrawRenderBatchActive();
@@ -50,11 +54,36 @@ public static class ScreenshotWriter
                 Directory.CreateDirectory(dir);
             }
 
-            return Raylib.ExportImage(image, full);
+            // Raylib's own export reports success when the disk takes nothing: the bytes are written here instead.
+            AtomicFile.WriteAllBytes(full, Png(image));
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe byte[] Png(Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* fileType = ".png\0"u8)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        }
+
+        if (data == null || size <= 0)
+        {
+            throw new IOException("could not encode the screenshot as a PNG");
+        }
+
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Starquill.Desktop.Text;
 /// <summary>
 /// The regular and bold faces of the game's text, found through fontconfig; the built-in font when
 /// none is found. Finding, reading and rasterising take a few hundred milliseconds, so they run on
-/// a worker (<see cref="PrepareInBackground"/>) while the window opens; <see cref="Load"/> then
+/// a worker (<see cref="Prepare"/>) while the window opens; <see cref="Load"/> then
 /// only sends the atlases to the GPU.
 /// </summary>
 public sealed class FontBook : IDisposable
@@ -24,8 +24,6 @@ public sealed class FontBook : IDisposable
 
     /// <summary>The faces made from files on a worker, with what to log once the log is open.</summary>
     public sealed record Prepared(FontFace? regular, FontFace? bold, IReadOnlyList<(Log.Level level, string line)> notes);
-
-    public static Task<Prepared> PrepareInBackground() => Task.Run(Prepare);
 
     public static Prepared Prepare()
     {

@@ -42,31 +42,15 @@ public static class GlyphSet
         return set;
     }
 
-    /// <summary>This assembly and every Starquill assembly it reaches, loaded or not yet.</summary>
-    public static IReadOnlyList<Assembly> GameAssemblies()
-    {
-        var found = new List<Assembly>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var queue = new Queue<Assembly>([typeof(GlyphSet).Assembly]);
-        while (queue.TryDequeue(out var asm))
-        {
-            if (!seen.Add(asm.GetName().Name ?? ""))
-            {
-                continue;
-            }
-
-            found.Add(asm);
-            foreach (var name in asm.GetReferencedAssemblies())
-            {
-                if (name.Name?.StartsWith("Starquill", StringComparison.Ordinal) == true && !seen.Contains(name.Name))
-                {
-                    queue.Enqueue(Assembly.Load(name));
-                }
-            }
-        }
-
-        return found;
-    }
+    /// <summary>This program's assembly and every Starquill assembly it is built from.</summary>
+    public static IReadOnlyList<Assembly> GameAssemblies() =>
+    [
+        typeof(GlyphSet).Assembly,
+        typeof(Host.GameBoot).Assembly,
+        typeof(GameCatalog).Assembly,
+        typeof(Engine.Runtime).Assembly,
+        typeof(Services.EmbeddedServices).Assembly,
+    ];
 
     public static void AddText(ISet<int> set, string text)
     {

@@ -36,9 +36,6 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes <paramref name="runtime"/> the one the static facades reach, replacing any other.</summary>
     public static void Install(Runtime runtime) => _current = runtime;
 
-    /// <summary>Leaves no runtime for the static facades to reach.</summary>
-    public static void Uninstall() => _current = null;
-
     public GameTime Time { get; } = new();
 
     public InputState Input { get; } = new();
@@ -255,19 +252,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Presses a button as a pointer would, delivered at the start of the next frame.</summary>
     public void Press(UiButton button) => _presses.Queue(button);
 
-    /// <summary>Presses the shown button on top at a reference-screen point; false when none is there.</summary>
-    public bool PressAt(float referenceX, float referenceY)
-    {
-        var hit = _presses.HitButton(referenceX, referenceY);
-        if (hit == null)
-        {
-            return false;
-        }
-
-        _presses.Queue(hit);
-        return true;
-    }
-
+    /// <summary>The shown button on top at a reference-screen point, the one a press there would reach; null when none is there.</summary>
     public UiButton? HitButton(float rx, float ry) => _presses.HitButton(rx, ry);
 
     /// <summary>Whether a press at this game-area pixel would reach a button, a text field or what the GUI drew.</summary>

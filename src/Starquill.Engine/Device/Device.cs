@@ -9,6 +9,7 @@ namespace Starquill.Engine;
 /// Facts about this machine as the game asks for them; the game reaches the one its platform holds.
 /// Each is a settable property so tests can pretend to be another device; <see cref="Reset"/> puts
 /// the real facts back. <see cref="deviceUniqueIdentifier"/> is "" until <see cref="Init"/> has loaded it.
+/// The product name is the host's to give.
 /// </summary>
 public sealed class Device
 {
@@ -16,10 +17,18 @@ public sealed class Device
     const int IdLength = 32;
     const string DmiProductName = "/sys/class/dmi/id/product_name";
 
+    /// <summary>The screen sleep timeout that means "never sleep".</summary>
+    public const int NeverSleep = -1;
+
+    readonly string product;
     string loadedId = "";
     NetworkReachability? reachabilityOverride;
 
-    public Device() => Reset();
+    public Device(string productName = "")
+    {
+        product = productName;
+        Reset();
+    }
 
     /// <summary>The player's only identity on the score service: 32 lower-case hex digits kept in the data folder.</summary>
     public string deviceUniqueIdentifier { get; set; } = "";
@@ -34,6 +43,9 @@ public sealed class Device
     public string productName { get; set; } = "";
 
     public string platform { get; set; } = "";
+
+    /// <summary>Seconds before the screen dims; <see cref="NeverSleep"/> keeps it on. The game sets it; no host here dims.</summary>
+    public int sleepTimeout { get; set; }
 
     /// <summary>Checked afresh on each read unless a value has been set.</summary>
     public NetworkReachability internetReachability
@@ -56,7 +68,7 @@ public sealed class Device
         operatingSystem = RuntimeInformation.OSDescription;
         deviceModel = ReadModel();
         systemLanguage = LanguageName(CultureInfo.CurrentUICulture);
-        productName = "Starquill";
+        productName = product;
         platform = OperatingSystem.IsWindows() ? "WindowsPlayer"
             : OperatingSystem.IsMacOS() ? "OSXPlayer"
             : "LinuxPlayer";

@@ -23,6 +23,7 @@ public sealed class GuiLayer
     private readonly List<RectF> _lastButtons = new(8);
     private int _autofocus = -1;
     private int _lastAutofocus = -1;
+    private bool _backKeyToBehaviours;
 
     public Rgba color = Rgba.White;
 
@@ -40,12 +41,16 @@ public sealed class GuiLayer
     /// <summary>Which of <see cref="Buttons"/> takes the keyboard focus when the prompt comes up, or -1.</summary>
     public int autofocusButton => _lastAutofocus;
 
+    /// <summary>The last pass asked for the back key to reach the behaviours, past the cancel buttons (<see cref="LeaveBackKeyToBehaviours"/>).</summary>
+    public bool backKeyToBehaviours { get; private set; }
+
     internal void BeginPass()
     {
         _commands.Clear();
         _covered.Clear();
         _buttons.Clear();
         _autofocus = -1;
+        _backKeyToBehaviours = false;
         color = Rgba.White;
     }
 
@@ -56,8 +61,15 @@ public sealed class GuiLayer
         _lastButtons.Clear();
         _lastButtons.AddRange(_buttons);
         _lastAutofocus = _autofocus;
+        backKeyToBehaviours = _backKeyToBehaviours;
         pressPending = false;
     }
+
+    /// <summary>
+    /// For this pass's prompt: until the next pass the back key presses no cancel button and
+    /// reaches the behaviours, which answer the prompt themselves (it has no widgets to cancel).
+    /// </summary>
+    public void LeaveBackKeyToBehaviours() => _backKeyToBehaviours = true;
 
     /// <summary>Whether the last pass drew over this screen point (so a press there is the GUI's).</summary>
     internal bool Covers(float x, float y)
@@ -133,4 +145,6 @@ public static class Gui
     public static void Label(RectF rect, string text) => Runtime.Current.Gui.Label(rect, text);
 
     public static bool Button(RectF rect, bool autofocus = false) => Runtime.Current.Gui.Button(rect, autofocus);
+
+    public static void LeaveBackKeyToBehaviours() => Runtime.Current.Gui.LeaveBackKeyToBehaviours();
 }

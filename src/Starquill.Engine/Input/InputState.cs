@@ -2,7 +2,8 @@ namespace Starquill.Engine;
 
 /// <summary>
 /// What the player did this frame, filled by the host before the frame runs
-/// (or by a test or the autoplay pilot). Pointer coordinates are on the reference screen.
+/// (or by a test or the autoplay pilot). Pointer coordinates are game-area pixels, as the window
+/// reports them; <see cref="Input.pointerPosition"/> gives them on the reference screen.
 /// </summary>
 public sealed class InputState
 {

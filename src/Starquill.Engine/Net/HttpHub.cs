@@ -7,7 +7,8 @@ namespace Starquill.Engine;
 /// Runs the game's HTTP transfers off the main thread and hands their results back on it.
 /// A transfer that finishes is queued; the next <see cref="Pump"/> (once per frame, main thread)
 /// marks it done, so the game observes results only between frames. Every transfer has a time
-/// limit (<see cref="Timeout"/>); one that runs out is the request's error and a log line.
+/// limit (<see cref="Timeout"/>) and a size limit on its answer (<see cref="DefaultAnswerLimit"/>
+/// unless the request names its own); one that goes past either is the request's error and a log line.
 /// </summary>
 public sealed class HttpHub : IDisposable
 {
@@ -19,6 +20,9 @@ public sealed class HttpHub : IDisposable
     int inFlight;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>The most an answer may hold, in bytes, unless its request says otherwise: a service gone wrong must not fill the memory.</summary>
+    public const long DefaultAnswerLimit = 1024 * 1024;
 
     /// <summary>
     /// The hub owns <paramref name="handler"/> and disposes it with itself; <paramref name="clock"/> times
@@ -44,14 +48,16 @@ public sealed class HttpHub : IDisposable
         get { lock (gate) return inFlight; }
     }
 
-    public WebRequest Get(string url) =>
-        Start(url, () => new HttpRequestMessage(HttpMethod.Get, url));
+    /// <param name="answerLimit">The most the answer may hold, in bytes (<see cref="DefaultAnswerLimit"/> when not given).</param>
+    public WebRequest Get(string url, long answerLimit = DefaultAnswerLimit) =>
+        Start(url, () => new HttpRequestMessage(HttpMethod.Get, url), answerLimit);
 
     /// <summary>Posts the fields, in the given order, as an application/x-www-form-urlencoded UTF-8 body.</summary>
-    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    /// <param name="answerLimit">The most the answer may hold, in bytes (<see cref="DefaultAnswerLimit"/> when not given).</param>
+    public WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, long answerLimit = DefaultAnswerLimit)
     {
         var copy = fields.ToList();
-        return Start(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(copy) });
+        return Start(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(copy) }, answerLimit);
     }
 
     /// <summary>Marks every transfer that has finished since the last call as done. Main thread only.</summary>
@@ -78,17 +84,18 @@ public sealed class HttpHub : IDisposable
         }
     }
 
-    WebRequest Start(string url, Func<HttpRequestMessage> makeMessage)
+    WebRequest Start(string url, Func<HttpRequestMessage> makeMessage, long answerLimit)
     {
         ObjectDisposedException.ThrowIf(stopping.IsCancellationRequested, this);
+        ArgumentOutOfRangeException.ThrowIfNegative(answerLimit);
         var request = new WebRequest(url);
         lock (gate)
             inFlight++;
-        _ = Task.Run(() => Transfer(request, makeMessage));
+        _ = Task.Run(() => Transfer(request, makeMessage, answerLimit));
         return request;
     }
 
-    async Task Transfer(WebRequest request, Func<HttpRequestMessage> makeMessage)
+    async Task Transfer(WebRequest request, Func<HttpRequestMessage> makeMessage, long answerLimit)
     {
         string? error;
         var text = "";
@@ -99,10 +106,24 @@ public sealed class HttpHub : IDisposable
         {
             // Built here so a malformed address becomes the request's error, not the caller's exception.
             using var message = makeMessage();
-            using var response = await client.SendAsync(message, limit.Token).ConfigureAwait(false);
-            text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
-            status = (long)response.StatusCode;
-            error = response.IsSuccessStatusCode ? null : StatusError(response);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            // An answer that says it is too long is not read at all; one that does not say is read up to the limit.
+            if (response.Content.Headers.ContentLength > answerLimit)
+            {
+                error = TooLong(request, answerLimit);
+            }
+            else
+            {
+                await response.Content.LoadIntoBufferAsync(answerLimit, limit.Token).ConfigureAwait(false);
+                text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+                status = (long)response.StatusCode;
+                error = response.IsSuccessStatusCode ? null : StatusError(response);
+            }
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError == HttpRequestError.ConfigurationLimitExceeded)
+        {
+            error = TooLong(request, answerLimit);
+            text = "";
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested && !stopping.IsCancellationRequested)
         {
@@ -121,6 +142,13 @@ public sealed class HttpHub : IDisposable
             inFlight--;
             Monitor.PulseAll(gate);
         }
+    }
+
+    static string TooLong(WebRequest request, long answerLimit)
+    {
+        var error = string.Create(CultureInfo.InvariantCulture, $"the answer is longer than {answerLimit:N0} bytes");
+        Log.Warn($"http: {request.url}: {error}; counted as a failed request");
+        return error;
     }
 
     static string StatusError(HttpResponseMessage response)

@@ -167,7 +167,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"{r.owner.gameObject.name}: routine {r.name} failed: {e}");
+            Log.Error($"{r.owner.gameObject.name}: routine {r.name} failed: {FailureText.Of(e)}");
             more = false;
         }
         finally

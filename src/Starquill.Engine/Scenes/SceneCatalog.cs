@@ -9,7 +9,5 @@ public sealed class SceneCatalog
 
     public bool Has(string name) => _scenes.ContainsKey(name);
 
-    public IEnumerable<string> Names => _scenes.Keys;
-
     internal Action<SceneBuilder>? Get(string name) => _scenes.GetValueOrDefault(name);
 }

@@ -7,16 +7,24 @@ public static class AtomicFile
     /// Writes "&lt;path&gt;.tmp", syncs it and renames it over <paramref name="path"/>. When that fails
     /// (a full disk, a read-only folder) the temporary file is removed and the error is thrown.
     /// </summary>
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) =>
+        Write(path, file =>
+        {
+            using var writer = new StreamWriter(file, leaveOpen: true);
+            writer.Write(text);
+        });
+
+    /// <summary>As <see cref="WriteAllText"/>, for bytes.</summary>
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, file => file.Write(bytes));
+
+    static void Write(string path, Action<FileStream> fill)
     {
         var temp = path + ".tmp";
         try
         {
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(file))
             {
-                writer.Write(text);
-                writer.Flush();
+                fill(file);
                 file.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

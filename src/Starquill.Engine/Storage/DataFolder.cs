@@ -4,16 +4,16 @@ namespace Starquill.Engine;
 public static class DataFolder
 {
     /// <summary>
-    /// The --data-dir value if given, else $STARQUILL_DATA_DIR, else $XDG_DATA_HOME/starquill,
-    /// else ~/.local/share/starquill. Creates the folder and returns its full path.
+    /// The --data-dir value if given, else the app's data-dir variable, else the app's folder in
+    /// the user's local application data (on Linux $XDG_DATA_HOME, else ~/.local/share). Creates
+    /// the folder and returns its full path.
     /// </summary>
-    public static string Resolve(string? dataDirArg) =>
-        Resolve(dataDirArg, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Resolve(string? dataDirArg, AppName app) =>
+        Resolve(dataDirArg, app, Environment.GetEnvironmentVariable, LocalApplicationData());
 
-    internal static string Resolve(string? dataDirArg, Func<string, string?> env, string home)
+    internal static string Resolve(string? dataDirArg, AppName app, Func<string, string?> env, string localData)
     {
-        var full = Locate(dataDirArg, env, home);
+        var full = Locate(dataDirArg, app, env, localData);
         try
         {
             Directory.CreateDirectory(full);
@@ -26,30 +26,36 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// The folder <see cref="Resolve(string?)"/> would use, without creating it; for readers that
+    /// The folder <see cref="Resolve(string?, AppName)"/> would use, without creating it; for readers that
     /// must change nothing. Throws <see cref="DataFolderException"/> when the path names a file.
     /// </summary>
-    public static string Locate(string? dataDirArg) =>
-        Locate(dataDirArg, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Locate(string? dataDirArg, AppName app) =>
+        Locate(dataDirArg, app, Environment.GetEnvironmentVariable, LocalApplicationData());
 
-    static string Locate(string? dataDirArg, Func<string, string?> env, string home)
+    /// <summary>The app's folder when nothing names another: its own in the user's local application data.</summary>
+    public static string Default(AppName app) => Path.Combine(LocalApplicationData(), app.folder);
+
+    static string Locate(string? dataDirArg, AppName app, Func<string, string?> env, string localData)
     {
-        var full = Path.GetFullPath(Pick(dataDirArg, env, home));
+        var full = Path.GetFullPath(Pick(dataDirArg, app, env, localData));
         if (File.Exists(full))
             throw new DataFolderException($"the data folder {full} is a file, not a folder; give --data-dir a folder", null);
         return full;
     }
 
-    static string Pick(string? dataDirArg, Func<string, string?> env, string home)
+    static string Pick(string? dataDirArg, AppName app, Func<string, string?> env, string localData)
     {
         if (!string.IsNullOrEmpty(dataDirArg))
             return dataDirArg;
-        var own = env("STARQUILL_DATA_DIR");
+        var own = env(app.dataDirVariable);
         if (!string.IsNullOrEmpty(own))
             return own;
-        return DataHome.StarquillFolder(env, home);
+        return Path.Combine(localData, app.folder);
     }
+
+    // Windows and macOS have their own place for it; on Linux .NET follows XDG_DATA_HOME.
+    static string LocalApplicationData() =>
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
 }
 
 /// <summary>The data folder cannot be used: a file stands in its place, it cannot be made, or another game holds it.</summary>

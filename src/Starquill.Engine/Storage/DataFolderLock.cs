@@ -1,15 +1,13 @@
 namespace Starquill.Engine;
 
 /// <summary>
-/// One game per data folder: "starquill.lock" in the folder, held open with no sharing (an flock
+/// One game per data folder: the app's lock file ("starquill.lock") in the folder, held open with no sharing (an flock
 /// on Linux) for the life of the game. The system lets go of it when the process dies, so a killed
 /// game never blocks the next one. A folder that cannot be written needs no lock: nothing in it can
 /// be changed, by this game or another.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "starquill.lock";
-
     readonly FileStream? file;
 
     DataFolderLock(FileStream? file, bool readOnly)
@@ -21,10 +19,13 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The folder cannot be written: play on what is stored, keep changes in memory.</summary>
     public bool ReadOnly { get; }
 
-    /// <summary>Takes the folder's lock. Throws <see cref="DataFolderException"/> when another game holds it.</summary>
-    public static DataFolderLock Take(string dataFolder)
+    /// <summary>
+    /// Takes the folder's lock. Throws <see cref="DataFolderException"/> when another game holds it, or
+    /// when a folder stands where the lock file belongs.
+    /// </summary>
+    public static DataFolderLock Take(string dataFolder, AppName app)
     {
-        var path = Path.Combine(dataFolder, FileName);
+        var path = Path.Combine(dataFolder, app.lockFile);
         try
         {
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None), readOnly: false);
@@ -36,6 +37,11 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException) when (!WritableFolder.Check(dataFolder))
         {
             return new DataFolderLock(null, readOnly: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && Directory.Exists(path))
+        {
+            throw new DataFolderException(
+                $"the data folder {dataFolder} holds a folder named {app.lockFile} where the game keeps its lock file; remove that folder, or start with another --data-dir", e);
         }
         catch (IOException e)
         {

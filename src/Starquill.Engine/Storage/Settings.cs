@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -10,7 +12,7 @@ namespace Starquill.Engine;
 /// </summary>
 public static class Settings
 {
-    static readonly JsonSerializerOptions jsonOptions = new()
+    static readonly JsonWriterOptions jsonOptions = new()
     {
         // Keep player names readable in --print-settings instead of \u escapes.
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
@@ -38,8 +40,23 @@ public static class Settings
 
     public static bool ReadFlag(string key) => Store.ReadInt(key) == 1;
 
-    /// <summary>Every key and value as one JSON object, keys in ordinal order.</summary>
-    public static string ToJson() =>
-        JsonSerializer.Serialize(new SortedDictionary<string, object>(
-            Store.Snapshot().ToDictionary(), StringComparer.Ordinal), jsonOptions);
+    /// <summary>Every key and value as one JSON object, keys in ordinal order; numbers as numbers, texts as strings.</summary>
+    public static string ToJson()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, jsonOptions))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in Store.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                if (value is int number)
+                    json.WriteNumber(key, number);
+                else
+                    json.WriteString(key, value.ToString());
+            }
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }

@@ -8,7 +8,9 @@ namespace Starquill.Engine;
 /// committed and synced (WAL, synchronous=FULL) before the call returns, because the game
 /// never flushes and a killed process must keep every write. Reads come from a dictionary
 /// loaded at open. A file that cannot be read is moved aside and the store starts empty.
-/// A store opened read-only (<see cref="OpenReadOnly"/>) keeps its writes in memory.
+/// A write the disk refuses (full, failing) is kept in memory and stored with the next write
+/// that goes through, or at <see cref="Dispose"/>; the trouble is logged when it starts and when
+/// it ends. A store opened read-only (<see cref="OpenReadOnly"/>) keeps its writes in memory.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -18,21 +20,37 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     // that the file is broken; those must never move good data aside.
     const int SqlitePerm = 3, SqliteBusy = 5, SqliteLocked = 6, SqliteReadOnly = 8, SqliteIoErr = 10, SqliteFull = 13, SqliteCantOpen = 14;
 
+    // The log is checkpointed into the file every few writes and cut back after, so it stays a few
+    // pages long: a few-hundred-byte store must not fill a small disk with its log (SQLite's own
+    // default lets it reach 4 MB). Once it has its size it is reused in place and needs no new room.
+    const int CheckpointPages = 4;
+    const int LogBytesKept = 64 * 1024;
+
     readonly Dictionary<string, object> values;
-    readonly SqliteConnection? connection;
-    readonly SqliteCommand? upsert;
-    readonly SqliteParameter? keyParam, valueParam;
-    // Each key's trouble is logged once: a full disk fails every write, and some keys are read every frame.
-    readonly HashSet<string> misreadKeys = new(StringComparer.Ordinal), unstoredKeys = new(StringComparer.Ordinal);
+    // Null for a store that only reads; else where the writes go, now or once the disk takes them.
+    readonly string? path;
+    SqliteConnection? connection;
+    SqliteCommand? upsert;
+    SqliteParameter? keyParam, valueParam;
+    // Keys whose value is newer in memory than on disk: stored together by the next write that goes through.
+    readonly HashSet<string> unstored = new(StringComparer.Ordinal);
+    // Some keys are read every frame: each one's wrong kind is logged once.
+    readonly HashSet<string> misreadKeys = new(StringComparer.Ordinal);
+    bool refused;
     bool disposed;
 
-    SqliteSettingsStore(SqliteConnection? connection, Dictionary<string, object> values)
+    SqliteSettingsStore(SqliteConnection? connection, Dictionary<string, object> values, string? path = null)
     {
-        this.connection = connection;
         this.values = values;
-        if (connection == null)
-            return;
-        upsert = connection.CreateCommand();
+        this.path = path;
+        if (connection != null)
+            Attach(connection);
+    }
+
+    void Attach(SqliteConnection opened)
+    {
+        connection = opened;
+        upsert = opened.CreateCommand();
         upsert.CommandText =
             "INSERT INTO settings (key, value) VALUES ($key, $value) " +
             "ON CONFLICT (key) DO UPDATE SET value = excluded.value";
@@ -53,6 +71,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             return Load(path);
+        }
+        catch (SqliteException e) when (IsNoRoom(e))
+        {
+            // A full disk frees up again: play on what the file holds and store once it takes writes.
+            Log.Warn($"settings: {path} cannot take writes now ({e.Message}); keeping new values in memory until it can");
+            return new SqliteSettingsStore(null, ReadWhatIsThere(path), path) { refused = true };
         }
         catch (SqliteException e) when (IsRefusal(e) && File.Exists(path))
         {
@@ -101,11 +125,34 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             // the main file, and SQLite may read it as unchanging: no -wal or -shm is made, which a read-only
             // folder could not hold anyway. Otherwise the log is read too.
             var wal = new FileInfo(path + "-wal");
-            return new SqliteSettingsStore(null, ReadOnce(path, immutable: !wal.Exists || wal.Length == 0));
+            if (!wal.Exists || wal.Length == 0)
+                return new SqliteSettingsStore(null, ReadOnce(path, immutable: true));
+            try
+            {
+                return new SqliteSettingsStore(null, ReadOnce(path, immutable: false));
+            }
+            catch (SqliteException) when (!File.Exists(path + "-shm"))
+            {
+                // SQLite reads a log only through its index (-shm), which a read-only folder cannot take.
+                return new SqliteSettingsStore(null, ReadCopy(path));
+            }
         }
         catch (Exception e) when (IsOpenFailure(e))
         {
             throw new InvalidDataException($"cannot read the settings file {path}: {e.Message}", e);
+        }
+    }
+
+    static Dictionary<string, object> ReadWhatIsThere(string path)
+    {
+        try
+        {
+            return new(OpenReadOnly(path).values, StringComparer.Ordinal);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warn($"settings: {e.Message}; starting from defaults");
+            return new(StringComparer.Ordinal);
         }
     }
 
@@ -138,6 +185,38 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return ReadAll(connection);
     }
 
+    /// <summary>Reads a copy of the file and its log, made where the copy can get the index the original cannot.</summary>
+    static Dictionary<string, object> ReadCopy(string path)
+    {
+        DirectoryInfo copy;
+        try
+        {
+            copy = Directory.CreateTempSubdirectory("starquill-settings-");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"its -wal log can be read only from a copy, and the temporary folder {Path.GetTempPath()} takes none ({e.Message})", e);
+        }
+
+        try
+        {
+            var file = Path.Combine(copy.FullName, FileName);
+            File.Copy(path, file);
+            File.Copy(path + "-wal", file + "-wal");
+            return ReadOnce(file, immutable: false);
+        }
+        finally
+        {
+            try
+            {
+                copy.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
     static SqliteSettingsStore InMemoryOnly(string why)
     {
         Log.Warn($"settings: {why}; keeping this session's settings in memory only");
@@ -146,6 +225,23 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     static SqliteSettingsStore Load(string path)
     {
+        var connection = Connect(path);
+        try
+        {
+            return new SqliteSettingsStore(connection, ReadAll(connection), path);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the file for reading and writing, made and set up when new; throws when it cannot be used.</summary>
+    static SqliteConnection Connect(string path)
+    {
+        if (Directory.Exists(path))
+            throw new InvalidDataException("a folder stands where the settings file belongs");
         // Refuse a foreign file before SQLite opens it and tidies its -wal away.
         if (File.Exists(path) && !HasSqliteHeader(path))
             throw new InvalidDataException("not a SQLite database");
@@ -161,12 +257,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             connection.Open();
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, $"PRAGMA wal_autocheckpoint = {CheckpointPages}");
+            Execute(connection, $"PRAGMA journal_size_limit = {LogBytesKept}");
             var check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok")
                 throw new InvalidDataException($"integrity check: {check}");
             // No declared type on value, so ints stay INTEGER and strings stay TEXT.
             Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
-            return new SqliteSettingsStore(connection, ReadAll(connection));
+            return connection;
         }
         catch
         {
@@ -212,6 +310,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         e.SqliteErrorCode is SqlitePerm or SqliteBusy or SqliteLocked or SqliteReadOnly or SqliteIoErr or SqliteFull or SqliteCantOpen;
 
     static bool IsBadFile(Exception e) => IsOpenFailure(e) && !(e is SqliteException s && IsRefusal(s));
+
+    // What a disk says while it has no room, or while it fails to write: both may pass.
+    static bool IsNoRoom(SqliteException e) => e.SqliteErrorCode is SqliteFull or SqliteIoErr;
 
     /// <summary>Renames the file and its WAL companions; returns the new name, or null when that failed.</summary>
     static string? MoveAside(string path, TimeProvider clock)
@@ -270,41 +371,114 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public void WriteInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Write(key, value, SqliteType.Integer);
+        Write(key, value);
     }
 
     public void WriteString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, value, SqliteType.Text);
+        Write(key, value);
     }
 
-    void Write(string key, object value, SqliteType type)
+    void Write(string key, object value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         values[key] = value;
-        if (upsert == null)
+        if (path == null)
             return;
+        unstored.Add(key);
+        StoreUnstored();
+    }
+
+    /// <summary>
+    /// Stores every value newer in memory than on disk in one transaction: all of them or none. A
+    /// refusal must not stop the run; the values hold for the session and go with the next try.
+    /// </summary>
+    void StoreUnstored()
+    {
+        SqliteTransaction? transaction = null;
         try
         {
-            keyParam!.Value = key;
-            valueParam!.SqliteType = type;
-            valueParam.Value = value;
-            upsert.ExecuteNonQuery();
+            if (connection == null)
+                Reconnect();
+            transaction = connection!.BeginTransaction();
+            upsert!.Transaction = transaction;
+            foreach (var key in unstored)
+            {
+                var value = values[key];
+                keyParam!.Value = key;
+                valueParam!.SqliteType = value is int ? SqliteType.Integer : SqliteType.Text;
+                valueParam.Value = value;
+                upsert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+            if (refused)
+                Log.Warn($"settings: {path} takes writes again; stored the {Values(unstored.Count)} kept in memory");
+            refused = false;
+            unstored.Clear();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (IsOpenFailure(e))
         {
-            // A full or failing disk must not stop the run; the value still holds for this session.
-            if (unstoredKeys.Add(key))
-                Log.Warn($"settings: could not store {key} ({e.Message}); keeping it in memory this session");
+            if (!refused)
+                Log.Warn($"settings: cannot store settings in {path} ({e.Message}); keeping new values in memory until it takes writes again");
+            refused = true;
+        }
+        finally
+        {
+            if (upsert != null)
+                upsert.Transaction = null;
+            DisposeQuietly(transaction);
         }
     }
 
+    static string Values(int count) => count == 1 ? "1 value" : $"{count} values";
+
+    void Reconnect()
+    {
+        var opened = Connect(path!);
+        try
+        {
+            Attach(opened);
+        }
+        catch
+        {
+            upsert?.Dispose();
+            upsert = null;
+            connection = null;
+            opened.Dispose();
+            throw;
+        }
+    }
+
+    // Rolling back what a full disk has already rolled back may throw again; there is nothing left to undo.
+    static void DisposeQuietly(SqliteTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Dispose();
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
+    /// <summary>Stores what is still only in memory, one last try, then lets go of the file.</summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        if (unstored.Count > 0)
+        {
+            StoreUnstored();
+            if (unstored.Count > 0)
+            {
+                Log.Warn($"settings: {Values(unstored.Count)} could not be stored in {path} and {(unstored.Count == 1 ? "is" : "are")} lost: " +
+                    string.Join(", ", unstored.Order(StringComparer.Ordinal)));
+            }
+        }
+
         disposed = true;
         upsert?.Dispose();
         connection?.Dispose();

@@ -18,7 +18,8 @@ namespace Starquill.Engine;
 /// <para>
 /// The back key (Esc, gamepad B, Backspace outside a text field) presses the topmost reachable cancel
 /// button and is then used up. A prompt that takes every press and has no cancel button swallows it
-/// (it cannot be closed). Otherwise the behaviours see it: the home screen's exit prompt, the board.
+/// (it cannot be closed). Otherwise the behaviours see it, and always while the GUI pass asks for it
+/// (<see cref="GuiLayer.LeaveBackKeyToBehaviours"/>).
 /// </para>
 /// </summary>
 internal sealed class KeyboardFocus
@@ -149,8 +150,7 @@ internal sealed class KeyboardFocus
 
     private bool Back(PressDelivery presses)
     {
-        // The exit prompt is drawn by the GUI pass and answered by the home screen's own back key.
-        if (_runtime.Gui.Buttons.Count > 0)
+        if (_runtime.Gui.backKeyToBehaviours)
         {
             return false;
         }
@@ -158,7 +158,7 @@ internal sealed class KeyboardFocus
         UiButton? best = null;
         foreach (var w in _widgets)
         {
-            if (w is UiButton { cancel: true } b && b.interactable && b.visible && b.resolves && Reachable(b)
+            if (w is UiButton { cancel: true } b && b.interactable && b.visible && b.bound && Reachable(b)
                 && (best == null || b.depth >= best.depth))
             {
                 best = b;
@@ -173,7 +173,7 @@ internal sealed class KeyboardFocus
 
         foreach (var w in _widgets)
         {
-            if (w is UiButton b && b.interactable && b.visible && !b.resolves)
+            if (w is UiButton b && b.interactable && b.visible && !b.bound)
             {
                 return true;
             }

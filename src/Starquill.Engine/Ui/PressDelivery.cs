@@ -107,7 +107,7 @@ internal sealed class PressDelivery
         }
         catch (Exception e)
         {
-            Log.Error($"{button.gameObject.name}: button operation {button.operation} failed: {e}");
+            Log.Error($"{button.gameObject.name}: button operation {button.operation} failed: {FailureText.Of(e)}");
             return false;
         }
     }

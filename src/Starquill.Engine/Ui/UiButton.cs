@@ -1,22 +1,22 @@
-using System.Reflection;
-
 namespace Starquill.Engine;
 
 /// <summary>
-/// A pressable widget bound to a named operation of a behaviour, with an optional text argument,
-/// as a scene wires buttons to handlers. Its look comes from <see cref="sprite"/> and <see cref="caption"/>.
+/// A pressable widget bound to an operation of a behaviour, with an optional text argument, as a
+/// scene wires buttons to handlers. Its look comes from <see cref="sprite"/> and <see cref="caption"/>.
 /// </summary>
 public sealed class UiButton : Widget
 {
-    private MethodInfo? _method;
-    private Type? _methodOwner;
-    private string? _methodName;
+    private Action? _press;
+    private Action<string>? _pressWith;
 
-    public Behaviour? target;
+    /// <summary>The behaviour whose operation a press runs; null until bound.</summary>
+    public Behaviour? target { get; private set; }
 
-    public string operation = "";
+    /// <summary>The bound operation's name ("replay_btn"), as the log and the autopilot know it; "" until bound.</summary>
+    public string operation { get; private set; } = "";
 
-    public string? argument;
+    /// <summary>The text a press hands to an operation that takes one ("Plus_0").</summary>
+    public string? argument { get; private set; }
 
     public string sprite = "button";
 
@@ -40,87 +40,59 @@ public sealed class UiButton : Widget
 
     public int presses { get; private set; }
 
-    public override bool navigable => keyboard && interactable && visible && resolves;
+    public override bool navigable => keyboard && interactable && visible && bound;
+
+    /// <summary>Whether a press runs an operation (false for press blockers and backdrops).</summary>
+    public bool bound => _press != null || _pressWith != null;
 
     /// <summary>
-    /// Points the button at the behaviour's operation of that name (no parameters, or one string
-    /// for <paramref name="arg"/>). The name is looked up now, so a wrong one fails the build of
-    /// its scene instead of the press.
+    /// Points the button at a behaviour's operation (<c>Bind(over.replay_btn)</c>): a rename fails
+    /// the compile, and the operation keeps its own name for the log and the autopilot.
     /// </summary>
-    public UiButton Bind(Behaviour behaviour, string operationName, string? arg = null)
+    public UiButton Bind(Action press)
     {
-        target = behaviour;
-        operation = operationName;
-        argument = arg;
-        if (Resolve(behaviour.GetType()) == null)
-        {
-            throw new ArgumentException(
-                $"button {gameObject?.name}: {behaviour.GetType().Name} has no operation {operationName}", nameof(operationName));
-        }
-
+        Name(press);
+        _press = press;
+        _pressWith = null;
+        argument = null;
         return this;
     }
 
-    /// <summary>Whether the bound operation is found on the target (false when nothing is bound).</summary>
-    internal bool resolves => target != null && operation.Length > 0 && Resolve(target.GetType()) != null;
+    /// <summary>Points the button at an operation that takes a text, handed <paramref name="arg"/> on each press.</summary>
+    public UiButton Bind(Action<string> press, string arg)
+    {
+        Name(press);
+        _pressWith = press;
+        _press = null;
+        argument = arg;
+        return this;
+    }
 
-    /// <summary>Calls the bound operation; an exception ends this press only.</summary>
+    /// <summary>Runs the bound operation; nothing when unbound. An exception ends this press only (the caller logs it).</summary>
     internal void Invoke()
     {
         presses++;
-        if (target == null || operation.Length == 0)
+        if (_press != null)
         {
-            return;
+            _press();
         }
-
-        var method = Resolve(target.GetType());
-        if (method == null)
+        else
         {
-            Log.Error($"{gameObject.name}: no operation {operation} on {target.GetType().Name}");
-            return;
-        }
-
-        var args = method.GetParameters().Length == 0 ? null : new object?[] { argument };
-        try
-        {
-            method.Invoke(target, args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            throw e.InnerException;
+            _pressWith?.Invoke(argument!);
         }
     }
 
-    private MethodInfo? Resolve(Type type)
+    // Only a behaviour's named operation is bound, so the name says what a press does; a lambda's
+    // name is the compiler's and would say nothing in the log.
+    private void Name(Delegate press)
     {
-        if (_method != null && _methodOwner == type && _methodName == operation)
+        var name = press.Method.Name;
+        if (press.Target is not Behaviour owner || name.Contains('<', StringComparison.Ordinal))
         {
-            return _method;
+            throw new ArgumentException($"button {gameObject?.name}: bind an operation of a behaviour, not {name}", nameof(press));
         }
 
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? found = null;
-        foreach (var m in type.GetMethods(flags))
-        {
-            if (m.Name != operation)
-            {
-                continue;
-            }
-
-            var ps = m.GetParameters();
-            if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string)))
-            {
-                // Prefer the overload that matches whether an argument was wired.
-                if (found == null || (ps.Length == 1) == (argument != null))
-                {
-                    found = m;
-                }
-            }
-        }
-
-        _method = found;
-        _methodOwner = type;
-        _methodName = operation;
-        return found;
+        target = owner;
+        operation = name;
     }
 }

@@ -59,7 +59,7 @@ public sealed class AdOverlay : Behaviour
         _fullScreen.Add(new UiButton { rect = new RectF(0, 0, Widget.ReferenceWidth, Widget.ReferenceHeight), depth = FullScreenDepth, sprite = "", color = Shade });
         var card = new SceneObject("card", _fullScreen);
         // A press on the card opens the advertiser; the keyboard goes only to Close.
-        card.Add(new UiButton { rect = new RectF(40, 180, 400, 440), depth = FullScreenDepth + 1, sprite = "ad_card", color = CardColor, keyboard = false }).Bind(this, nameof(ClickAd));
+        card.Add(new UiButton { rect = new RectF(40, 180, 400, 440), depth = FullScreenDepth + 1, sprite = "ad_card", color = CardColor, keyboard = false }).Bind(ClickAd);
         Text(card, "badge", new RectF(20, 20, 70, 40), "Ad", 30f, Badge);
         // Kept off the card's rounded edges; a long network name wraps.
         _title = Text(card, "title", new RectF(24, 140, 352, 70), "", 28f, Rgba.White);
@@ -74,7 +74,7 @@ public sealed class AdOverlay : Behaviour
             value = 0f,
         });
         var close = new SceneObject("closeBtn", _fullScreen);
-        close.Add(new UiButton { rect = new RectF(330, 196, 96, 48), depth = FullScreenDepth + 3, sprite = "ad_close", caption = "Close" }).Bind(this, nameof(CloseFullScreen)).cancel = true;
+        close.Add(new UiButton { rect = new RectF(330, 196, 96, 48), depth = FullScreenDepth + 3, sprite = "ad_close", caption = "Close" }).Bind(CloseFullScreen).cancel = true;
         _fullScreen.SetActive(false);
     }
 

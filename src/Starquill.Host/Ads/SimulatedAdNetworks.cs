@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Host.Ads;
 
-/// <summary>The three simulated networks and the overlay that draws them, installed as the game's ad SDKs.</summary>
+/// <summary>The three simulated networks and the overlay that draws them, the game's ad SDKs on the desktop.</summary>
 public sealed class SimulatedAdNetworks
 {
     private SimulatedAdNetworks(AdOverlay overlay, SimUnitAds unit, SimZoneAds zone, SimPlacementAds placement)
@@ -23,10 +23,10 @@ public sealed class SimulatedAdNetworks
 
     /// <summary>
     /// Makes the overlay live in <paramref name="runtime"/> (before the first scene, kept across loads)
-    /// and points the game's SDK slots at the simulations. Each network draws its fills from its own
-    /// sequence seeded from <paramref name="seed"/>, apart from the game's own random numbers.
+    /// and the three simulations for the platform's SDK slots. Each network draws its fills from its
+    /// own sequence seeded from <paramref name="seed"/>, apart from the game's own random numbers.
     /// </summary>
-    public static SimulatedAdNetworks Install(Runtime runtime, AdSimSettings settings, int seed)
+    public static SimulatedAdNetworks Create(Runtime runtime, AdSimSettings settings, int seed)
     {
         var overlay = AdOverlay.Create(runtime);
         overlay.autoClose = settings.autoClose;
@@ -35,9 +35,6 @@ public sealed class SimulatedAdNetworks
             new SimUnitAds(new SimNetwork("unit", "Unit network", settings, overlay, unchecked(seed * 31 + 3))),
             new SimZoneAds(new SimNetwork("zone", "Zone network", settings, overlay, unchecked(seed * 31 + 4))),
             new SimPlacementAds(new SimNetwork("placement", "Placement network", settings, overlay, unchecked(seed * 31 + 6))));
-        GamePlatform.current.unitAds = sims.unit;
-        GamePlatform.current.zoneAds = sims.zone;
-        GamePlatform.current.placementAds = sims.placement;
         return sims;
     }
 }

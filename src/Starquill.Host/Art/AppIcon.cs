@@ -16,7 +16,7 @@ public static class AppIcon
         SpacePainter.Stars(icon, 7, size / 6);
         icon.Fill(tile.Outline(size * 0.025f), Palette.Haze.WithAlpha(0.9f));
 
-        var art = SpriteArtBook.Discover().Get(RocketSprite) ?? throw new InvalidOperationException("no rocket art");
+        var art = SpriteArtBook.Game().Get(RocketSprite) ?? throw new InvalidOperationException("no rocket art");
         var rocket = new SpriteCanvas(art.width, art.height);
         art.paint(rocket, 0);
 

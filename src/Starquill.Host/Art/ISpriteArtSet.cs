@@ -1,8 +1,8 @@
 namespace Starquill.Host.Art;
 
 /// <summary>
-/// A group of sprites painted by code. Every non-abstract implementation with a parameterless
-/// constructor in a Starquill assembly is found at start, so adding sprites is adding a file:
+/// A group of sprites painted by code, listed in <see cref="ArtSets.All"/>; adding sprites is
+/// adding a set and its line there:
 /// <code>
 /// public sealed class ShopArt : ISpriteArtSet
 /// {

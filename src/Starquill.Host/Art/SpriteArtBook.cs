@@ -1,11 +1,10 @@
-using System.Reflection;
 using Starquill.Engine;
 
 namespace Starquill.Host.Art;
 
 /// <summary>
-/// Every sprite the game can name, gathered from the <see cref="ISpriteArtSet"/> classes. A name
-/// registered twice keeps the first (sets are read in type-name order) and says so once in the log.
+/// Sprites by name, painted by the <see cref="ISpriteArtSet"/>s it is made of. A name registered
+/// twice keeps the first and says so once in the log.
 /// </summary>
 public sealed class SpriteArtBook
 {
@@ -34,48 +33,25 @@ public sealed class SpriteArtBook
         return art;
     }
 
-    /// <summary>The book made of every art set in the given assemblies (by default the loaded Starquill ones).</summary>
-    public static SpriteArtBook Discover(IEnumerable<Assembly>? assemblies = null)
+    /// <summary>The book of the given sets, read in order: a name two sets paint keeps the first set's art.</summary>
+    public static SpriteArtBook Of(IEnumerable<ISpriteArtSet> sets)
     {
-        assemblies ??= AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name?.StartsWith("Starquill", StringComparison.Ordinal) == true);
-        var sets = new List<Type>();
-        foreach (var asm in assemblies.Distinct())
-        {
-            foreach (var t in SafeTypes(asm))
-            {
-                if (!t.IsAbstract && !t.IsInterface && typeof(ISpriteArtSet).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                {
-                    sets.Add(t);
-                }
-            }
-        }
-
         var book = new SpriteArtBook();
-        foreach (var t in sets.OrderBy(t => t.FullName, StringComparer.Ordinal))
+        foreach (var set in sets)
         {
             try
             {
-                ((ISpriteArtSet)Activator.CreateInstance(t)!).Register(book);
+                set.Register(book);
             }
             catch (Exception e)
             {
-                Log.Error($"art: {t.Name} failed to register: {e.Message}");
+                Log.Error($"art: {set.GetType().Name} failed to register: {e.Message}");
             }
         }
 
         return book;
     }
 
-    private static Type[] SafeTypes(Assembly asm)
-    {
-        try
-        {
-            return asm.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.Where(t => t != null).ToArray()!;
-        }
-    }
+    /// <summary>Every sprite the game draws: the book of <see cref="ArtSets.All"/>.</summary>
+    public static SpriteArtBook Game() => Of(ArtSets.All);
 }

@@ -3,6 +3,12 @@ namespace Starquill.Host.Art;
 /// <summary>The painted pieces menus are made of: glass panels, raised buttons, round badges.</summary>
 public static class UiKit
 {
+    private static readonly ColorF MenuPanelTop = ColorF.Hex(0x2A3170);
+    private static readonly ColorF MenuPanelBottom = ColorF.Hex(0x151A3C);
+
+    /// <summary>The menus' dark blue panel with a rim of its own colour (slice it by 30).</summary>
+    public static void MenuPanel(SpriteCanvas c, ColorF rim) => Panel(c, MenuPanelTop, MenuPanelBottom, rim);
+
     /// <summary>A dark glass panel with a lit rim, filling the canvas (slice it by about its radius).</summary>
     public static void Panel(SpriteCanvas c, ColorF top, ColorF bottom, ColorF rim, float radius = 22f)
     {

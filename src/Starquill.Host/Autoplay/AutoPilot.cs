@@ -7,10 +7,8 @@ namespace Starquill.Host.Autoplay;
 /// scene set the input or press a button. The same seed plays the same game. Menu steps are added
 /// to <see cref="Steps"/> (for example a <see cref="PressStep"/> per menu button).
 /// </summary>
-public sealed class AutoPilot
+public sealed class AutoPilot : SceneFollower
 {
-    private Runtime? _runtime;
-
     public AutoPilot(int seed)
     {
         Seed = seed;
@@ -28,23 +26,6 @@ public sealed class AutoPilot
 
     public List<IPilotStep> Steps { get; } = [];
 
-    /// <summary>Follows the runtime's scene loads; the scene already running counts as just loaded.</summary>
-    public void Attach(Runtime runtime)
-    {
-        _runtime = runtime;
-        runtime.SceneLoaded += OnSceneLoaded;
-        OnSceneLoaded(runtime.activeScene);
-    }
-
-    public void Detach()
-    {
-        if (_runtime != null)
-        {
-            _runtime.SceneLoaded -= OnSceneLoaded;
-            _runtime = null;
-        }
-    }
-
     public void BeforeFrame(Runtime runtime)
     {
         runtime.Input.horizontal = 0f;
@@ -58,9 +39,9 @@ public sealed class AutoPilot
         }
     }
 
-    private void OnSceneLoaded(string scene)
+    protected override void OnSceneLoaded(string scene)
     {
-        if (_runtime == null)
+        if (runtime == null)
         {
             return;
         }
@@ -69,7 +50,7 @@ public sealed class AutoPilot
         {
             if (step.Scene == scene)
             {
-                step.SceneLoaded(_runtime);
+                step.SceneLoaded(runtime);
             }
         }
     }

@@ -3,167 +3,80 @@ using Starquill.Engine;
 namespace Starquill.Host.Autoplay;
 
 /// <summary>
-/// Goes through the menus as a player would: accepts the consent prompt, confirms the daily bonus,
-/// plays through the tutorial, resumes a pause, and presses play again on the game-over screen.
-/// At a crash with too few hearts for a save but coins enough to make them up, it asks for the save
-/// (which brings the too-few-hearts prompt), opens the heart shop, buys and goes back; the crash
-/// prompts themselves are the run pilot's to answer. It taps only a shown button that is on top at
-/// its centre (so nothing is pressed through the splash or a prompt), and waits a few frames
-/// between taps. Call <see cref="Step"/> before each frame; false means nothing here was for the menus.
+/// Goes through the menus as a player would, one feature's screens at a time (<see cref="IMenuRoom"/>):
+/// the start-up's consent, the daily bonus, the home pages and the tutorial, the pause prompt, the
+/// heart shop at a crash, and play again on the game-over screen. The first room whose screen is up
+/// answers it. It taps only a shown button that is on top at its centre (so nothing is pressed
+/// through the splash or a prompt), and waits a few frames between taps. Call <see cref="Step"/>
+/// before each frame.
 /// </summary>
 public sealed class MenuPilot
 {
     /// <summary>Frames between two taps, about a fifth of a second.</summary>
     public const int TapGap = 12;
 
-    /// <summary>Frames the game-over screen is looked at before playing again.</summary>
-    public const int GameOverLook = 90;
-
-    private const int HeartPrice = 500;
+    // In the order they look at the screen: in "gamePlay" a pause comes before the shop.
+    private readonly IMenuRoom[] _rooms =
+    [
+        new StartUpPilot(),
+        new DailyBonusPilot(),
+        new HomePilot(),
+        new PausePilot(),
+        new ShopPilot(),
+        new GameOverPilot(),
+    ];
 
     private int _wait;
-    private int _gameOverFrames;
-    private bool _shopVisited;
     private string _scene = "";
 
     public int taps { get; private set; }
 
     public readonly List<string> log = [];
 
-    public bool Step(Runtime runtime)
+    public void Step(Runtime runtime)
     {
-        if (runtime.activeScene != _scene)
+        var scene = runtime.activeScene;
+        if (scene != _scene)
         {
-            _scene = runtime.activeScene;
-            _gameOverFrames = 0;
-            _shopVisited = false;
+            _scene = scene;
+            foreach (var room in _rooms)
+            {
+                room.SceneChanged();
+            }
         }
 
         if (_wait > 0)
         {
             _wait--;
-            return IsMenuScene(runtime);
+            return;
         }
 
-        return runtime.activeScene switch
+        foreach (var room in _rooms)
         {
-            "startUp" => Tap(runtime, "accept_btn") || true,
-            "homeScreen" => Home(runtime) || true,
-            "gamePlay" => Run(runtime),
-            "gameOver" => GameOver(runtime) || true,
-            _ => false,
-        };
-    }
-
-    private static bool IsMenuScene(Runtime runtime) => runtime.activeScene is "startUp" or "homeScreen" or "gameOver" || InRunMenu(runtime);
-
-    private static bool InRunMenu(Runtime runtime) =>
-        Shown(runtime, "paused_prompt") || Shown(runtime, "Panel_StoreScreen");
-
-    private bool Home(Runtime runtime)
-    {
-        if (Shown(runtime, "dailyBonus"))
-        {
-            return Tap(runtime, "ok_btn");
-        }
-
-        if (Shown(runtime, "privacy_policy_prompt"))
-        {
-            return Tap(runtime, "close_btn");
-        }
-
-        if (Shown(runtime, "tut_pg"))
-        {
-            return Tap(runtime, "next_tutBtn");
-        }
-
-        return Shown(runtime, "home_pg") ? Tap(runtime, "play_btn") : Tap(runtime, "back_btn");
-    }
-
-    private bool Run(Runtime runtime)
-    {
-        if (Shown(runtime, "paused_prompt"))
-        {
-            return Tap(runtime, "resume_btn");
-        }
-
-        if (Shown(runtime, "Panel_TransactionPromptScreen"))
-        {
-            return Tap(runtime, "ok_btn", under: "Panel_TransactionPromptScreen");
-        }
-
-        if (Shown(runtime, "Panel_StorePromptScreen"))
-        {
-            return Tap(runtime, "no_btn", under: "Panel_StorePromptScreen");
-        }
-
-        if (Shown(runtime, "Panel_CoinsPackageScreen"))
-        {
-            return Tap(runtime, "close_btn", under: "Panel_CoinsPackageScreen");
-        }
-
-        if (Shown(runtime, "Panel_StoreScreen"))
-        {
-            return Shop(runtime);
-        }
-
-        if (Shown(runtime, "end_prompt"))
-        {
-            if (!_shopVisited && CanMakeUpHearts() && TapOperation(runtime, "end_prompt", nameof(StoreScript.yes_btn_Click)))
+            if (room.Scene == scene && room.Answer(runtime, this))
             {
-                _shopVisited = true;
-                return true;
+                return;
             }
-
-            return false;
         }
-
-        if (Shown(runtime, "save_prompt"))
-        {
-            // Too few hearts but the coins to buy them: ask for the save to reach the shop.
-            return !_shopVisited && Settings.ReadInt("TotalHearts") < 2 && CanMakeUpHearts()
-                && TapOperation(runtime, "save_prompt", "save_btn");
-        }
-
-        _shopVisited = false;
-        return false;
     }
 
-    private static bool CanMakeUpHearts() =>
-        Settings.ReadInt("TotalHearts") + (Settings.ReadInt("Total_Coins") / HeartPrice) >= 2;
-
-    private bool Shop(Runtime runtime)
+    /// <summary>Taps the last shown button of that name (below <paramref name="under"/>, if given); false when there is none or something covers it.</summary>
+    internal bool Tap(Runtime runtime, string name, string? under = null)
     {
-        var shop = runtime.Find("UI Root")?.GetComponent<StoreScript>();
-        if (shop == null || shop.TotalPriceArray.Length == 0)
+        UiButton? found = null;
+        foreach (var w in runtime.Widgets)
         {
-            return Tap(runtime, "back_btn", under: "Panel_StoreScreen");
+            if (w is UiButton b && b.visible && b.gameObject.name == name && (under == null || Below(b.gameObject, under)))
+            {
+                found = b;
+            }
         }
 
-        // Buy what a save still lacks, as far as the coins go.
-        var lacking = Math.Max(0, 2 - Settings.ReadInt("TotalHearts"));
-        var want = Math.Min(lacking, Settings.ReadInt("Total_Coins") / shop.CoinsTextPriceArray[0]);
-        var inCart = shop.TotalPriceArray[0];
-        if (inCart < want)
-        {
-            return Tap(runtime, "Plus_0");
-        }
-
-        if (inCart > 0)
-        {
-            return Tap(runtime, "Buy_0");
-        }
-
-        return Tap(runtime, "back_btn", under: "Panel_StoreScreen");
+        return found != null && Tap(runtime, found);
     }
 
-    private bool GameOver(Runtime runtime)
-    {
-        _gameOverFrames++;
-        return _gameOverFrames >= GameOverLook && Tap(runtime, "replay_btn");
-    }
-
-    private bool TapOperation(Runtime runtime, string under, string operation)
+    /// <summary>Taps the shown button below <paramref name="under"/> that runs <paramref name="operation"/>.</summary>
+    internal bool TapOperation(Runtime runtime, string under, string operation)
     {
         var root = runtime.Find(under);
         if (root == null)
@@ -177,18 +90,18 @@ public sealed class MenuPilot
         return button != null && Tap(runtime, button);
     }
 
-    private bool Tap(Runtime runtime, string name, string? under = null)
+    internal static bool Shown(Runtime runtime, string name) => runtime.Find(name) != null;
+
+    /// <summary>While <paramref name="screen"/> is up, taps its <paramref name="button"/>: true when the screen was up, tapped or not.</summary>
+    internal bool TapWhileShown(Runtime runtime, string screen, string button)
     {
-        UiButton? found = null;
-        foreach (var w in runtime.Widgets)
+        if (!Shown(runtime, screen))
         {
-            if (w is UiButton b && b.visible && b.gameObject.name == name && (under == null || Below(b.gameObject, under)))
-            {
-                found = b;
-            }
+            return false;
         }
 
-        return found != null && Tap(runtime, found);
+        Tap(runtime, button);
+        return true;
     }
 
     private bool Tap(Runtime runtime, UiButton button)
@@ -222,6 +135,4 @@ public sealed class MenuPilot
 
         return false;
     }
-
-    private static bool Shown(Runtime runtime, string name) => runtime.Find(name) != null;
 }

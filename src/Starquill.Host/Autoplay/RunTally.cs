@@ -7,9 +7,8 @@ namespace Starquill.Host.Autoplay;
 /// "gamePlay", a crash is the rocket's collider going off, a save is the save-me prompt's flag
 /// clearing while the run goes on. Call <see cref="AfterFrame"/> after every step.
 /// </summary>
-public sealed class RunTally
+public sealed class RunTally : SceneFollower
 {
-    private Runtime? _runtime;
     private player? _rocket;
     private BoxCollider? _box;
     private bool _boxWasOn;
@@ -22,22 +21,6 @@ public sealed class RunTally
     public int saves { get; private set; }
 
     public int bestFinalScore { get; private set; }
-
-    public void Attach(Runtime runtime)
-    {
-        _runtime = runtime;
-        runtime.SceneLoaded += OnSceneLoaded;
-        OnSceneLoaded(runtime.activeScene);
-    }
-
-    public void Detach()
-    {
-        if (_runtime != null)
-        {
-            _runtime.SceneLoaded -= OnSceneLoaded;
-            _runtime = null;
-        }
-    }
 
     public void AfterFrame()
     {
@@ -64,7 +47,7 @@ public sealed class RunTally
     /// <summary>The best final score so far, the run in progress included.</summary>
     public int BestIncludingCurrent() => _rocket is { gameObject.isDestroyed: false } ? Math.Max(bestFinalScore, new_generate.FinalScore) : bestFinalScore;
 
-    private void OnSceneLoaded(string scene)
+    protected override void OnSceneLoaded(string scene)
     {
         if (_rocket != null)
         {
@@ -74,7 +57,7 @@ public sealed class RunTally
             _box = null;
         }
 
-        if (scene != "gamePlay" || _runtime == null)
+        if (scene != "gamePlay" || runtime == null)
         {
             return;
         }
@@ -82,7 +65,7 @@ public sealed class RunTally
         runs++;
         crashes = 0;
         saves = 0;
-        _rocket = _runtime.FindWithTag("player")?.GetComponent<player>();
+        _rocket = runtime.FindWithTag("player")?.GetComponent<player>();
         _box = _rocket?.GetComponent<BoxCollider>();
         _boxWasOn = _box?.enabled ?? false;
         _wasSaveMe = false;

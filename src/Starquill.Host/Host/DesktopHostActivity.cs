@@ -34,19 +34,14 @@ public sealed class DesktopHostActivity : IHostActivity
     public bool splashShown => _splash is { isDestroyed: false };
 
     /// <summary>
-    /// Installs the desktop host for this runtime: the bridge, the browser, and the splash over the
-    /// first scene. Only the start-up object hides the splash, so a launch that starts (or goes on)
-    /// without one (--scene, benchmarks) drops it at once.
+    /// Puts the splash over the first scene, once it has started. Only the start-up object hides the
+    /// splash, so a launch that starts (or goes on) without one (--scene, benchmarks) drops it at once.
     /// </summary>
-    public static DesktopHostActivity Install(Runtime runtime, string dataDir, bool openLinks)
+    public void CoverFirstScene()
     {
-        var host = new DesktopHostActivity(runtime, new LocalGamesService(dataDir));
-        GamePlatform.current.host = host;
-        GamePlatform.current.openLink = openLinks ? DesktopBrowser.Open : link => Log.Info("browser (headless): " + link);
-        host.ShowSplash();
-        runtime.SceneLoaded += _ => host.DropSplashWithoutStartUp();
-        host.DropSplashWithoutStartUp();
-        return host;
+        ShowSplash();
+        _runtime.SceneLoaded += _ => DropSplashWithoutStartUp();
+        DropSplashWithoutStartUp();
     }
 
     public void ShowSplash()

@@ -56,7 +56,7 @@ public static class HostViews
 
         var close = new SceneObject("close_btn", panel);
         var closing = root.Add(new HostOverlay());
-        close.Add(new UiButton { rect = new RectF(110, 440, 180, 60), caption = "Close", depth = OverlayDepth + 3 }).Bind(closing, nameof(HostOverlay.close)).cancel = true;
+        close.Add(new UiButton { rect = new RectF(110, 440, 180, 60), caption = "Close", depth = OverlayDepth + 3 }).Bind(closing.close).cancel = true;
         return runtime.Spawn(root);
     }
 

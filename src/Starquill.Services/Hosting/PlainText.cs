@@ -10,6 +10,9 @@ internal static class PlainText
     public static ContentHttpResult BadRequest(string message) =>
         TypedResults.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status400BadRequest);
 
+    public static ContentHttpResult Unavailable(string message) =>
+        TypedResults.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status503ServiceUnavailable);
+
     public static ContentHttpResult TooManyRequests(string message) =>
         TypedResults.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status429TooManyRequests);
 }

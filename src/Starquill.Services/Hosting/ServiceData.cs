@@ -81,7 +81,7 @@ internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore? Scores
             }
             Note(notes, $"score service: {path} is damaged ({e.Message}); moved it to {aside} and started a fresh board");
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or MigrationException)
         {
             if (!settings.Embedded)
                 throw new ServiceDataException($"cannot open the score database {path}: {e.Message}", e);
@@ -106,7 +106,7 @@ internal sealed record ServiceData(AdConfiguration AdConfig, IScoreStore? Scores
         {
             return PostgresScoreStore.Open(settings);
         }
-        catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
+        catch (Exception e) when (e is NpgsqlException or InvalidOperationException or MigrationException)
         {
             var host = new NpgsqlConnectionStringBuilder(settings.StoreConnection).Host;
             throw new ServiceDataException($"cannot open the PostgreSQL score store on {host}: {e.Message}", e);

@@ -24,6 +24,9 @@ internal static partial class ServiceRegistration
         // Handed out by a factory, so the container closes the database when the host stops.
         services.AddSingleton(provider => provider.GetRequiredService<ServiceData>().Scores
             ?? throw new InvalidOperationException("the score database is not open"));
+        services.AddMetrics();
+        services.AddSingleton<ServiceMetrics>();
+        services.AddSingleton<StoreCircuit>();
         services.AddSingleton<ScoreBoard>();
         if (settings.StoreConnection is null)
         {

@@ -8,6 +8,8 @@ internal sealed record ServiceSettings
     public const string DataDirKey = "data-dir";
     public const string StoreKey = "store";
     public const string StoreVariable = "STARQUILL_SCORE_STORE";
+    public const string ConnectionStringKey = "ConnectionStrings:Scores";
+    public const string MetricsKey = "Metrics:Enabled";
 
     public required string DataDir { get; init; }
 
@@ -28,13 +30,20 @@ internal sealed record ServiceSettings
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Serve OpenTelemetry's Prometheus scrape at /metrics (standalone only).</summary>
+    public bool MetricsEnabled { get; init; }
+
+    /// <summary>Reverse proxies whose forwarded client address is believed; none unless configured.</summary>
+    public ProxySettings Proxies { get; init; } = ProxySettings.None;
+
     /// <summary>Inside the game: a bad file of one service must not take down the other (see ServiceData).</summary>
     public bool Embedded { get; init; }
 
     /// <summary>
-    /// Reads "data-dir" (from --data-dir), "store" (from --store, else the STARQUILL_SCORE_STORE
-    /// variable), "Scores:GameIds" (comma separated), "Scores:Country", "Scores:StoresPerDevicePerMinute"
-    /// and "Scores:StoresPerAddressPerMinute"; anything unset keeps its default.
+    /// Reads "data-dir" (from --data-dir), "store" (from --store, else "ConnectionStrings:Scores", else
+    /// the STARQUILL_SCORE_STORE variable), "Scores:GameIds" (comma separated), "Scores:Country",
+    /// "Scores:StoresPerDevicePerMinute", "Scores:StoresPerAddressPerMinute", "Metrics:Enabled" and the
+    /// "ForwardedHeaders" section; anything unset keeps its default.
     /// </summary>
     public static ServiceSettings FromConfiguration(IConfiguration config) =>
         FromConfiguration(config, Environment.GetEnvironmentVariable);
@@ -48,12 +57,13 @@ internal sealed record ServiceSettings
         };
 
         var gameIds = config["Scores:GameIds"];
-        if (!string.IsNullOrWhiteSpace(gameIds))
+        if (gameIds is not null)
         {
-            settings = settings with
-            {
-                GameIds = gameIds.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToHashSet(),
-            };
+            var ids = gameIds.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+            // A service that keeps no game would refuse every store it is sent.
+            if (ids.Count == 0)
+                throw new ServiceSettingsException($"Scores:GameIds names no game (\"{gameIds}\"); give at least one id, such as 1076.");
+            settings = settings with { GameIds = ids };
         }
 
         var country = config["Scores:Country"];
@@ -65,7 +75,18 @@ internal sealed record ServiceSettings
         if (PerMinute(config, "Scores:StoresPerAddressPerMinute") is { } perAddress)
             settings = settings with { StoresPerAddressPerMinute = perAddress };
 
+        if (config[MetricsKey] is { } metrics)
+        {
+            settings = settings with
+            {
+                MetricsEnabled = bool.TryParse(metrics, out var on) ? on : throw new ServiceSettingsException($"{MetricsKey} must be true or false, not \"{metrics}\"."),
+            };
+        }
+        settings = settings with { Proxies = ProxySettings.FromConfiguration(config) };
+
         var store = config[StoreKey];
+        if (string.IsNullOrWhiteSpace(store))
+            store = config[ConnectionStringKey];
         if (string.IsNullOrWhiteSpace(store))
             store = environment(StoreVariable);
         if (!string.IsNullOrWhiteSpace(store))

@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Starquill.Services.Hosting;
 
 namespace Starquill.Services.Scores;
 
@@ -14,12 +15,16 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     readonly Channel<Pending> queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
     readonly IScoreStore store;
+    readonly StoreCircuit circuit;
+    readonly ServiceMetrics metrics;
     readonly Action<List<StoredScore>> durable;
     readonly Task writer;
 
-    public GroupCommit(IScoreStore store, Action<List<StoredScore>> durable)
+    public GroupCommit(IScoreStore store, StoreCircuit circuit, ServiceMetrics metrics, Action<List<StoredScore>> durable)
     {
         this.store = store;
+        this.circuit = circuit;
+        this.metrics = metrics;
         this.durable = durable;
         writer = Task.Run(WriteAsync);
     }
@@ -42,6 +47,12 @@ internal sealed class GroupCommit : IAsyncDisposable
             try
             {
                 await CommitAsync(batch);
+            }
+            catch (StoreUnavailableException down)
+            {
+                // Not this batch's fault: every store in it waits for the store to come back.
+                foreach (var one in batch)
+                    one.Done.TrySetException(down);
             }
             catch (Exception) when (batch.Count > 1)
             {
@@ -68,7 +79,10 @@ internal sealed class GroupCommit : IAsyncDisposable
 
     async Task CommitAsync(List<Pending> batch)
     {
-        var written = await store.WriteBatchAsync(batch.ConvertAll(pending => pending.Store));
+        var stores = batch.ConvertAll(pending => pending.Store);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var written = await circuit.RunAsync(_ => store.WriteBatchAsync(stores));
+        metrics.Committed(batch.Count, System.Diagnostics.Stopwatch.GetElapsedTime(started));
         var stored = new List<StoredScore>(batch.Count);
         for (var i = 0; i < batch.Count; i++)
         {

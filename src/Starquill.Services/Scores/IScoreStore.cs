@@ -11,4 +11,7 @@ internal interface IScoreStore : IDisposable
 
     /// <summary>Every record received at or after <paramref name="since"/>, in id order, read as it is walked.</summary>
     IEnumerable<StoredScore> LoadSince(DateTimeOffset since);
+
+    /// <summary>Reads from the scores table once, for the readiness probe; fails as the store does.</summary>
+    Task ProbeAsync(CancellationToken cancellationToken);
 }

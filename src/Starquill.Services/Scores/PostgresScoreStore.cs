@@ -4,8 +4,8 @@ using Starquill.Services.Hosting;
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// Scores in a PostgreSQL database that several services may share. The schema is made on first start
-/// (under a lock, so replicas starting together don't trip over each other). A batch is one transaction,
+/// Scores in a PostgreSQL database that several services may share, its schema versioned by
+/// <see cref="SchemaMigrations"/>. A batch is one transaction,
 /// so one WAL flush at commit, and takes the stores' allowances in the same transaction, so the limits
 /// hold across every service on the database; every statement takes its values as parameters.
 /// </summary>
@@ -18,6 +18,9 @@ internal sealed class PostgresScoreStore : IScoreStore
         """;
 
     const string Columns = "id, game_id, uid, name, score, icon_id, star, client_date, received_at";
+
+    // A batch's statements are small; past this the database is taken as hung, the batch answered 503.
+    const int WriteTimeoutSeconds = 10;
 
     readonly ServiceSettings settings;
 
@@ -51,11 +54,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         var dataSource = NpgsqlDataSource.Create(settings.StoreConnection!);
         try
         {
-            using var connection = dataSource.OpenConnection();
-            using var transaction = connection.BeginTransaction();
-            using (var command = new NpgsqlCommand(PostgresSchema.Create, connection, transaction))
-                command.ExecuteNonQuery();
-            transaction.Commit();
+            SchemaMigrations.UpgradePostgres(dataSource, settings.StoreConnection!);
             return new PostgresScoreStore(dataSource, settings);
         }
         catch
@@ -83,7 +82,7 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
 
         // One statement for all the batch's rows; ids are drawn in row order, so sorted they match the rows.
-        await using var batch = new NpgsqlBatch(connection, transaction);
+        await using var batch = new NpgsqlBatch(connection, transaction) { Timeout = WriteTimeoutSeconds };
         var insert = new NpgsqlBatchCommand(Insert);
         insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.GameId).ToArray() });
         insert.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = accepted.ConvertAll(e => e.Uid).ToArray() });
@@ -131,7 +130,10 @@ internal sealed class PostgresScoreStore : IScoreStore
     {
         var keys = stores.SelectMany(store => new[] { (StoreRefusal.Device, store.Entry.Uid), (StoreRefusal.Address, store.Address) })
             .Distinct().OrderBy(key => key.Item1, StringComparer.Ordinal).ThenBy(key => key.Item2, StringComparer.Ordinal).ToArray();
-        await using var lockRows = new NpgsqlCommand("SELECT * FROM starquill_lock_allowance($1, $2, $3)", connection, transaction);
+        await using var lockRows = new NpgsqlCommand("SELECT * FROM starquill_lock_allowance($1, $2, $3)", connection, transaction)
+        {
+            CommandTimeout = WriteTimeoutSeconds,
+        };
         lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = keys.Select(key => key.Item1).ToArray() });
         lockRows.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = keys.Select(key => key.Item2).ToArray() });
         lockRows.Parameters.Add(new NpgsqlParameter<long> { TypedValue = stores.Min(store => store.Entry.ReceivedAt).ToUnixTimeMilliseconds() });
@@ -150,6 +152,12 @@ internal sealed class PostgresScoreStore : IScoreStore
         using var reader = query.ExecuteReader();
         while (reader.Read())
             yield return new StoredScore(reader.GetInt64(0), ScoreStore.Read(reader, 1));
+    }
+
+    public async Task ProbeAsync(CancellationToken cancellationToken)
+    {
+        await using var query = DataSource.CreateCommand("SELECT 1 FROM scores LIMIT 1");
+        await query.ExecuteScalarAsync(cancellationToken);
     }
 
     /// <summary>Rows written since <paramref name="after"/>, by this service or another, and any of <paramref name="gaps"/> that turned up.</summary>

@@ -18,7 +18,7 @@ internal sealed partial class ScoreBoard : IAsyncDisposable
     readonly GroupCommit commits;
     readonly Timer leaving;
 
-    public ScoreBoard(IScoreStore store, ServiceSettings settings, ILogger<ScoreBoard> log)
+    public ScoreBoard(IScoreStore store, StoreCircuit circuit, ServiceMetrics metrics, ServiceSettings settings, ILogger<ScoreBoard> log)
     {
         this.settings = settings;
         var now = settings.Clock.GetUtcNow();
@@ -45,7 +45,8 @@ internal sealed partial class ScoreBoard : IAsyncDisposable
         LoadTime = Stopwatch.GetElapsedTime(started);
         LogBuilt(log, rows, LoadTime.TotalSeconds);
 
-        commits = new GroupCommit(store, Take);
+        commits = new GroupCommit(store, circuit, metrics, Take);
+        metrics.WatchBoards(() => Sizes);
         // Answers leave old records out by themselves; this only lets them go from memory.
         leaving = new Timer(_ => Expire(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }

@@ -14,6 +14,7 @@ internal static class ScoreEndpoints
         _ = app.ServiceProvider.GetRequiredService<ScoreBoard>();
 
         var games = app.MapGroup("/unity/games")
+            .AddEndpointFilter<ScoreMetricsFilter>()
             .AddEndpointFilter<FormBodyFilter>()
             .AddEndpointFilter<ScoreFormFilter>();
         games.MapPost("/getscore.aspx", Fetch);
@@ -49,8 +50,18 @@ internal static class ScoreEndpoints
             return PlainText.BadRequest(refusal);
 
         var address = http.Connection.RemoteIpAddress?.ToString() ?? "";
-        // Once taken, the store goes through even if the client hangs up: it may already count on it.
-        var limited = await allowance.TryTakeAsync(entry.Uid, address, now) ?? await board.StoreAsync(entry, address);
+        StoreRefusal? limited;
+        try
+        {
+            // Once taken, the store goes through even if the client hangs up: it may already count on it.
+            limited = await allowance.TryTakeAsync(entry.Uid, address, now) ?? await board.StoreAsync(entry, address);
+        }
+        catch (StoreUnavailableException)
+        {
+            // Never a 200 for a record that is not on disk; the outage itself is logged once, not per store.
+            http.Response.Headers[HeaderNames.RetryAfter] = "5";
+            return PlainText.Unavailable("The score store is unavailable; try again later.");
+        }
         if (limited is null)
             return PlainText.Ok("OK");
 

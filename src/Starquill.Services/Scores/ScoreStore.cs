@@ -11,6 +11,12 @@ internal sealed class ScoreStore : IScoreStore
 {
     public const string FileName = "scores.db";
 
+    // Auto-checkpoints every 128 pages of log, and a log reset after one is cut back to this: the log
+    // stays near what one checkpoint holds instead of the 4 MB SQLite allows by default, which on an
+    // almost full disk takes the last space.
+    const int CheckpointPages = 128;
+    const int LogLimitBytes = CheckpointPages * 4096;
+
     readonly string connectionString;
     readonly SqliteConnection writer;
     readonly SqliteCommand insert;
@@ -30,39 +36,51 @@ internal sealed class ScoreStore : IScoreStore
         insert.Prepare();
     }
 
+    public static string ConnectionString(string dataDir) => new SqliteConnectionStringBuilder
+    {
+        DataSource = Path.Combine(dataDir, FileName),
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+    }.ToString();
+
+    /// <summary>Opens (or makes) the file and brings its schema up to date: it is this service's own.</summary>
     public static ScoreStore Open(string dataDir)
     {
-        var connectionString = new SqliteConnectionStringBuilder
+        var connectionString = ConnectionString(dataDir);
+        var writer = OpenWriter(connectionString);
+        try
         {
-            DataSource = Path.Combine(dataDir, FileName),
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-        }.ToString();
+            SchemaMigrations.UpgradeSqlite(connectionString);
+            return new ScoreStore(connectionString, writer);
+        }
+        catch (MigrationException e) when (e.InnerException is SqliteException sqlite)
+        {
+            writer.Dispose();
+            // The callers tell damage from a folder that cannot be written by SQLite's own error.
+            throw sqlite;
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
 
+    static SqliteConnection OpenWriter(string connectionString)
+    {
         var writer = new SqliteConnection(connectionString);
         try
         {
             writer.Open();
-
             // FULL: a stored score survives a power loss too, not only a crash of the service.
-            Execute(writer, """
+            Execute(writer, $"""
                 PRAGMA journal_mode = WAL;
                 PRAGMA synchronous = FULL;
                 PRAGMA busy_timeout = 5000;
-                CREATE TABLE IF NOT EXISTS scores (
-                    id          INTEGER PRIMARY KEY,
-                    game_id     TEXT    NOT NULL,
-                    uid         TEXT    NOT NULL,
-                    name        TEXT    NOT NULL,
-                    score       INTEGER NOT NULL,
-                    icon_id     INTEGER NOT NULL,
-                    star        INTEGER NOT NULL,
-                    client_date TEXT    NOT NULL,
-                    received_at INTEGER NOT NULL
-                );
-                CREATE INDEX IF NOT EXISTS scores_by_game_time ON scores (game_id, received_at);
+                PRAGMA wal_autocheckpoint = {CheckpointPages};
+                PRAGMA journal_size_limit = {LogLimitBytes};
                 """);
-            return new ScoreStore(connectionString, writer);
+            return writer;
         }
         catch
         {
@@ -111,6 +129,15 @@ internal sealed class ScoreStore : IScoreStore
         while (reader.Read())
             yield return new StoredScore(reader.GetInt64(0), Read(reader, 1));
     }
+
+    public Task ProbeAsync(CancellationToken cancellationToken) => Task.Run(() =>
+    {
+        using var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var query = connection.CreateCommand();
+        query.CommandText = "SELECT 1 FROM scores LIMIT 1";
+        query.ExecuteScalar();
+    }, cancellationToken);
 
     /// <summary>The eight columns from game_id to received_at, starting at <paramref name="first"/>.</summary>
     internal static ScoreEntry Read(System.Data.Common.DbDataReader reader, int first) => new(

@@ -14,6 +14,10 @@ internal static class StoreForm
         if (Missing(form, out var field, "name", "score", "iconid", "star", "date"))
             return $"Missing field \"{field}\".";
 
+        var uid = form["uid"].ToString();
+        if (!DeviceIdentifier.IsValid(uid))
+            return DeviceIdentifier.Refusal;
+
         // The name is kept exactly as typed; only what is answered gets cleaned.
         var name = form["name"].ToString();
         if (name.EnumerateRunes().Count() > MaxNameCharacters)
@@ -30,7 +34,7 @@ internal static class StoreForm
 
         entry = new ScoreEntry(
             GameId: form["gameid"].ToString(),
-            Uid: form["uid"].ToString(),
+            Uid: uid,
             Name: name,
             Score: long.Parse(scoreText, CultureInfo.InvariantCulture),
             IconId: iconId,

@@ -9,6 +9,12 @@ public static class ScoreRequests
     public const string FetchPath = "/unity/games/getscore.aspx";
     public const string StorePath = "/unity/games/savescore.aspx";
 
+    /// <summary>
+    /// The board's answer holds every record of the last weeks: room for about 150,000 of them. Longer
+    /// is a service gone wrong, and counts as a failed fetch. The other answers keep the hub's default.
+    /// </summary>
+    public const long FetchAnswerLimit = 16 * 1024 * 1024;
+
     public static string FetchUrl => GamePlatform.current.serviceUrl + FetchPath;
 
     public static string StoreUrl => GamePlatform.current.serviceUrl + StorePath;

@@ -1,6 +1,6 @@
 namespace Starquill;
 
-/// <summary>The analytics service <see cref="Game_Analytics"/> records to.</summary>
+/// <summary>The analytics service: custom events with their parameters, and the standard ones.</summary>
 public interface IAnalyticsService
 {
     /// <summary>One custom event; the parameters keep their order.</summary>

@@ -88,7 +88,7 @@ public sealed class UnitBannerOptions
 }
 
 /// <summary>
-/// The unit network's SDK (network id 3), as <see cref="AdsManager"/> and its two wrappers drive it.
+/// The unit network's SDK (network id 3): initialisation, interstitial and rewarded units, and the banner.
 /// Every report comes back on the main thread.
 /// </summary>
 public interface IUnitAdsSdk

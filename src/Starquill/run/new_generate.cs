@@ -9,6 +9,12 @@ namespace Starquill;
 /// </summary>
 public partial class new_generate : Behaviour
 {
+    /// <summary>Scroll step: world units added to y of every scrolling object once per frame.</summary>
+    public static float staticSpeed;
+
+    /// <summary>The run's distance score; outlives the scene for the game-over screen.</summary>
+    public static int current_score;
+
     public List<SceneObject> plan1 = [];
     public List<SceneObject> plan2 = [];
     public List<SceneObject> plan3 = [];

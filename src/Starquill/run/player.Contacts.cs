@@ -25,7 +25,7 @@ public partial class player
             World.Destroy(g, 0.4f);
             coin_name = g;
             current_coin += isDoubleCoinsPowerActive ? 2 : 1;
-            SetText(coin_no, Decimal(current_coin));
+            coin_no.SetText(Decimal(current_coin));
             BankLateCoin();
             Play(coin_sound);
             // The next frame step bursts it, so it shows before it goes.
@@ -75,7 +75,7 @@ public partial class player
         {
             total_hrt += 1;
             Settings.WriteInt("TotalHearts", total_hrt);
-            SetText(total_heart, Decimal(total_hrt));
+            total_heart.SetText(Decimal(total_hrt));
             Play(heart_sound);
             World.Destroy(g);
         }

@@ -127,7 +127,7 @@ public partial class player
         StartRoutine(nameof(collider_active), collider_active());
         transform.position = new Vector3(0f, transform.position.Y, 0f);
         Settings.WriteInt("TotalHearts", total_hrt);
-        SetText(total_heart, Decimal(total_hrt));
+        total_heart.SetText(Decimal(total_hrt));
         save_prompt?.SetActive(false);
         saveMeYes = false;
         SetRenderer(true);

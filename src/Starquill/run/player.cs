@@ -12,6 +12,13 @@ namespace Starquill;
 /// </summary>
 public partial class player : Behaviour
 {
+    // The run's shared statics: the coins of this run outlive the scene for the game-over screen,
+    // the power flags are read by the coins and the tiles, and the shop sets isHeartAdded.
+    public static int current_coin;
+    public static bool isMagnetPowerActive;
+    public static bool isScoreMultiple;
+    public static bool isHeartAdded;
+
     public Vector3 player_movement;
     public SceneObject? coin_no;
     public bool isCoin;
@@ -59,11 +66,11 @@ public partial class player : Behaviour
         SpeedAtSaveMe = 0f;
 
         coin_no = World.Find("coin_no");
-        SetText(coin_no, "0");
+        coin_no.SetText("0");
 
         total_hrt = Settings.ReadInt("TotalHearts");
         total_heart = World.Find("heart_no");
-        SetText(total_heart, Decimal(total_hrt));
+        total_heart.SetText(Decimal(total_hrt));
 
         progress_bar = World.Find("progress_bar");
         img = World.Find("img");
@@ -105,7 +112,7 @@ public partial class player : Behaviour
             // The stored balance already holds this run's coins, banked at the crash; the next crash
             // adds them all again, so keep them out here or they are paid twice.
             total_coin = Settings.ReadInt("Total_Coins") - current_coin;
-            SetText(total_heart, Decimal(total_hrt));
+            total_heart.SetText(Decimal(total_hrt));
         }
 
         if (home.pauseYes)
@@ -163,14 +170,6 @@ public partial class player : Behaviour
         StopRoutine(nameof(power_placement));
         StopRoutine(nameof(heart_appr));
         StopRoutine(nameof(speed_increase));
-    }
-
-    private static void SetText(SceneObject? o, string text)
-    {
-        if (o?.GetComponent<Label>() is { } label)
-        {
-            label.text = text;
-        }
     }
 
     private void Play(string clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);

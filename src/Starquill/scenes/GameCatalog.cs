@@ -20,9 +20,12 @@ public static class GameCatalog
     public static IReadOnlyList<IGameTemplates> TemplateGroups { get; } =
     [
         new RunTemplates(),
-        new StoreTemplates(),
+        new SetOfStoreTemplate(),
         new SetOfOneTemplate(),
     ];
+
+    /// <summary>Whether the game has a scene of that name (a --scene given on the command line).</summary>
+    public static bool Has(string sceneName) => Scenes.Any(s => s.Name == sceneName);
 
     public static void RegisterAll(Runtime runtime)
     {

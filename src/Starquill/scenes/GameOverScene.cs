@@ -1,14 +1,13 @@
 namespace Starquill;
 
-/// <summary>"gameOver": the score panel, then the leaderboard's submission panel and buttons, and the watch-video button.</summary>
+/// <summary>"gameOver": the score panel with the leaderboard's submission panel and buttons, and the watch-video button.</summary>
 public sealed class GameOverScene : GameScene
 {
     public override string Name => "gameOver";
 
-    public override IReadOnlyList<IScenePart> Parts { get; } =
+    public override IReadOnlyList<ISceneLayout> Layouts { get; } =
     [
-        new GameOverPanelPart(),
-        new GameOverLeaderboardPart(),
-        new RewardVideoButtonPart(),
+        new GameOverLayout(),
+        new RewardVideoLayout(),
     ];
 }

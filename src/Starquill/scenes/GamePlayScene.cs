@@ -5,11 +5,11 @@ public sealed class GamePlayScene : GameScene
 {
     public override string Name => "gamePlay";
 
-    public override IReadOnlyList<IScenePart> Parts { get; } =
+    public override IReadOnlyList<ISceneLayout> Layouts { get; } =
     [
-        new RunPart(),
-        new GamePlayPausePart(),
-        new SettingsPagePart(),
-        new HeartShopPart(),
+        new RunLayout(),
+        new PauseLayout(),
+        new SettingsLayout(),
+        new HeartShopLayout(),
     ];
 }

@@ -5,12 +5,12 @@ public sealed class HomeScreenScene : GameScene
 {
     public override string Name => "homeScreen";
 
-    public override IReadOnlyList<IScenePart> Parts { get; } =
+    public override IReadOnlyList<ISceneLayout> Layouts { get; } =
     [
-        new HomePagesPart(),
-        new SettingsPagePart(),
-        new DailyBonusPart(),
-        new RewardVideoButtonPart(),
-        new HomeScreenLeaderboardPart(),
+        new HomeLayout(),
+        new SettingsLayout(),
+        new DailyBonusLayout(),
+        new RewardVideoLayout(),
+        new HomeLeaderboardLayout(),
     ];
 }

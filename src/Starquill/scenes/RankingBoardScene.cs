@@ -7,5 +7,5 @@ public sealed class RankingBoardScene : GameScene
 
     public override string Name => SceneName;
 
-    public override IReadOnlyList<IScenePart> Parts { get; } = [new RankingBoardPart()];
+    public override IReadOnlyList<ISceneLayout> Layouts { get; } = [new RankingBoardLayout()];
 }

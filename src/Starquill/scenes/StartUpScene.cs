@@ -5,9 +5,9 @@ public sealed class StartUpScene : GameScene
 {
     public override string Name => "startUp";
 
-    public override IReadOnlyList<IScenePart> Parts { get; } =
+    public override IReadOnlyList<ISceneLayout> Layouts { get; } =
     [
-        new StartUpScreenPart(),
-        new AdObjectsPart(),
+        new StartUpLayout(),
+        new AdObjectsLayout(),
     ];
 }

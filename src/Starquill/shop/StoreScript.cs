@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Starquill.Engine;
 
 namespace Starquill;
@@ -9,6 +8,7 @@ namespace Starquill;
 /// and minus buttons while the balance shows the coins that would remain, then buys. Leaving goes
 /// back to the save-me prompt with two hearts or more, else to the too-few-hearts prompt.
 /// Row buttons send their operations here with their own object's name ("Plus_0") as argument.
+/// The catalogue, the rows and the packages are made at creation (StoreScript.Rows.cs).
 /// </summary>
 public partial class StoreScript : Behaviour
 {
@@ -131,145 +131,19 @@ public partial class StoreScript : Behaviour
             ShowBalance();
         }
 
-        if (Input.backKeyDown && Shown(Panel_StoreScreen) && !Shown(Panel_StorePromptScreen) && !Shown(Panel_CoinsPackageScreen)
-            && !Shown(Panel_TransactionPromptScreen) && !Shown(Panel_TransactionFailedScreen))
+        // The back key closes the store or its packages, but not from under a prompt or a message.
+        var storeUp = Panel_StoreScreen is { activeSelf: true };
+        var packagesUp = Panel_CoinsPackageScreen is { activeSelf: true };
+        var messageUp = Panel_StorePromptScreen is { activeSelf: true } || Panel_TransactionPromptScreen is { activeSelf: true }
+            || Panel_TransactionFailedScreen is { activeSelf: true };
+        if (Input.backKeyDown && storeUp && !packagesUp && !messageUp)
         {
             OnBackbuttonClick();
         }
 
-        if (Input.backKeyDown && Shown(Panel_CoinsPackageScreen) && Shown(Panel_StoreScreen) && !Shown(Panel_StorePromptScreen)
-            && !Shown(Panel_TransactionPromptScreen) && !Shown(Panel_TransactionFailedScreen))
+        if (Input.backKeyDown && packagesUp && storeUp && !messageUp)
         {
             OnCoinsCloseButtonClick();
-        }
-    }
-
-    // ---- building ----
-
-    private void FillCatalogue()
-    {
-        var n = StoreSetLength;
-        TitleArray = new string[n];
-        DescriptionArray = new string[n];
-        CoinsTextPriceArray = new int[n];
-        TotalPriceArray = new int[n];
-        CoinsTextTotalArray = new int[n];
-        PicImageArray = new string[n];
-        for (var i = 0; i < n; i++)
-        {
-            TitleArray[i] = "Buy Heart";
-            DescriptionArray[i] = "Use Heart And Survive More";
-            CoinsTextPriceArray[i] = 500;
-            TotalPriceArray[i] = 0;
-            CoinsTextTotalArray[i] = CoinsTextPriceArray[i] * TotalPriceArray[i];
-            PicImageArray[i] = "1";
-        }
-    }
-
-    private void FillPackages()
-    {
-        CoinsAmountArray = ["1k", "2k", "5k", "10k", "20k", "50k"];
-        CoinsAmountPriceArray = ["$ 0.99", "$ 1.99", "$ 2.99", "$ 3.99", "$ 4.99", "$ 5.99"];
-        PackageTextArray = ["STACK OF COINS", "PILE OF COINS", "WALLET OF COINS", "STASH OF COINS", "HEAP OF COINS", "VAULT OF COINS"];
-        BestDealTextArray = [" New\nDeal_1", " New\nDeal_2", " New\nDeal_3", " New\nDeal_4", " New\nDeal_5", " New\nDeal_6"];
-        DontShowBestDealOfferArray = new bool[6];
-    }
-
-    private void BuildRows()
-    {
-        var template = World.LoadTemplate(RowTemplate);
-        var target = UIRoot?.GetComponent<StoreScript>() ?? this;
-        for (var i = 0; i < StoreSetLength; i++)
-        {
-            if (template == null || StoreSetParent == null)
-            {
-                Log.Debug("StoreScript: no row template or row parent");
-                return;
-            }
-
-            var row = World.Instantiate(template, StoreSetParent);
-            row.name = "StoreSet_" + i;
-            row.localPosition = new Vector3(0f, Initial_y, 0f);
-            row.localRotation = 0f;
-            row.localScale = Vector3.One;
-            PlaceRowWidget(row);
-
-            var suffix = "_" + i.ToString(CultureInfo.InvariantCulture);
-            foreach (var o in Descendants(row))
-            {
-                if (o.GetComponent<Label>() != null || o.GetComponent<SpriteWidget>() != null || o.GetComponent<UiButton>() != null)
-                {
-                    o.name += suffix;
-                }
-
-                if (o.GetComponent<UiButton>() is { } button)
-                {
-                    button.Bind(target, button.operation, o.name);
-                }
-            }
-
-            Initial_y -= Difference_y;
-        }
-    }
-
-    /// <summary>The row's widget follows its local y (up is positive), measured from the top of the row parent.</summary>
-    private static void PlaceRowWidget(SceneObject row)
-    {
-        if (row.GetComponent<Widget>() is { } w)
-        {
-            var parentHeight = row.parent?.GetComponent<Widget>()?.rect.height ?? 0f;
-            var y = (parentHeight / 2f) - row.localPosition.Y - (w.rect.height / 2f);
-            w.rect = new RectF(w.rect.x, y, w.rect.width, w.rect.height);
-        }
-    }
-
-    private void FindWidgets()
-    {
-        var n = StoreSetLength;
-        Title = new Label?[n];
-        DescriptionText = new Label?[n];
-        TotalPrice = new Label?[n];
-        CoinsTextPrice = new Label?[n];
-        PicImage = new SpriteWidget?[n];
-        for (var i = 0; i < n; i++)
-        {
-            Title[i] = World.Find("Title_" + i)?.GetComponent<Label>();
-            DescriptionText[i] = World.Find("DescriptionText_" + i)?.GetComponent<Label>();
-            TotalPrice[i] = World.Find("TotalPrice_" + i)?.GetComponent<Label>();
-            CoinsTextPrice[i] = World.Find("CoinsTextPrice_" + i)?.GetComponent<Label>();
-            PicImage[i] = World.Find("PicImage_" + i)?.GetComponent<SpriteWidget>();
-        }
-
-        for (var k = 1; k <= 6; k++)
-        {
-            CoinsAmount[k - 1] = World.Find("CoinsAmount_" + k)?.GetComponent<Label>();
-            CoinsPrice[k - 1] = World.Find("CoinsPrice_" + k)?.GetComponent<Label>();
-            PackageText[k - 1] = World.Find("PackageText_" + k)?.GetComponent<Label>();
-            BestDeal[k - 1] = World.Find("BestDeal_" + k);
-            BestDealText[k - 1] = World.Find("BestDealText_" + k)?.GetComponent<Label>();
-        }
-    }
-
-    private void WriteRowsAndPackages()
-    {
-        for (var i = 0; i < StoreSetLength; i++)
-        {
-            SetText(Title[i], TitleArray[i]);
-            SetText(DescriptionText[i], DescriptionArray[i]);
-            SetText(TotalPrice[i], Number(TotalPriceArray[i]));
-            SetText(CoinsTextPrice[i], PriceLine(i));
-            if (PicImage[i] is { } pic)
-            {
-                pic.spriteName = PicImageArray[i];
-            }
-        }
-
-        for (var k = 0; k < 6; k++)
-        {
-            SetText(CoinsAmount[k], CoinsAmountArray[k]);
-            SetText(CoinsPrice[k], CoinsAmountPriceArray[k]);
-            SetText(PackageText[k], PackageTextArray[k]);
-            SetText(BestDealText[k], BestDealTextArray[k]);
         }
     }
 
@@ -278,7 +152,7 @@ public partial class StoreScript : Behaviour
     public void yes_btn_Click()
     {
         GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
-        Show(Panel_StoreScreen, true);
+        Panel_StoreScreen?.SetActive(true);
     }
 
     public void PlusButtonClick(string button)
@@ -316,19 +190,19 @@ public partial class StoreScript : Behaviour
 
         if (TotalPriceArray[i] == 0)
         {
-            SetText(Transactiontext, EmptyCartText);
-            Show(Panel_TransactionPromptScreen, true);
+            Transactiontext?.text = EmptyCartText;
+            Panel_TransactionPromptScreen?.SetActive(true);
             return;
         }
 
         if (TotalCoinStatusValue < 0)
         {
-            Show(Panel_StorePromptScreen, true);
+            Panel_StorePromptScreen?.SetActive(true);
             return;
         }
 
-        SetText(Transactiontext, BoughtText);
-        Show(Panel_TransactionPromptScreen, true);
+        Transactiontext?.text = BoughtText;
+        Panel_TransactionPromptScreen?.SetActive(true);
         for (var r = 0; r < StoreSetLength; r++)
         {
             Settings.WriteInt("TotalHearts", Settings.ReadInt("TotalHearts") + TotalPriceArray[r]);
@@ -351,15 +225,15 @@ public partial class StoreScript : Behaviour
 
         if (Settings.ReadInt("TotalHearts") > 1)
         {
-            Show(save_prompt, true);
-            Show(end_prompt, false);
-            Show(black_cir, false);
-            Show(circle, false);
+            save_prompt?.SetActive(true);
+            end_prompt?.SetActive(false);
+            black_cir?.SetActive(false);
+            circle?.SetActive(false);
         }
         else
         {
-            Show(save_prompt, false);
-            Show(end_prompt, true);
+            save_prompt?.SetActive(false);
+            end_prompt?.SetActive(true);
         }
 
         HideAllPanels();
@@ -369,23 +243,23 @@ public partial class StoreScript : Behaviour
 
     public void OnYesbuttonClick()
     {
-        Show(Panel_StorePromptScreen, false);
+        Panel_StorePromptScreen?.SetActive(false);
         ShowPackages();
     }
 
     public void OnNobuttonClick()
     {
-        Show(Panel_StorePromptScreen, false);
+        Panel_StorePromptScreen?.SetActive(false);
         EmptyCart();
     }
 
-    public void OnCoinsCloseButtonClick() => Show(Panel_CoinsPackageScreen, false);
+    public void OnCoinsCloseButtonClick() => Panel_CoinsPackageScreen?.SetActive(false);
 
-    public void OnOkbuttonClick() => Show(Panel_TransactionPromptScreen, false);
+    public void OnOkbuttonClick() => Panel_TransactionPromptScreen?.SetActive(false);
 
-    public void FailedScreenEnable() => Show(Panel_TransactionFailedScreen, true);
+    public void FailedScreenEnable() => Panel_TransactionFailedScreen?.SetActive(true);
 
-    public void OnFailedOkbuttonClick() => Show(Panel_TransactionFailedScreen, false);
+    public void OnFailedOkbuttonClick() => Panel_TransactionFailedScreen?.SetActive(false);
 
     // No real-money purchases in this version: a package's Buy says so rather than doing nothing.
     public void OnBuy_1_ButtonClick() => NotForSale();
@@ -402,20 +276,20 @@ public partial class StoreScript : Behaviour
 
     private void NotForSale()
     {
-        SetText(Transactiontext, NotForSaleText);
-        Show(Panel_TransactionPromptScreen, true);
+        Transactiontext?.text = NotForSaleText;
+        Panel_TransactionPromptScreen?.SetActive(true);
     }
 
     // ---- helpers ----
 
     private void ShowPackages()
     {
-        Show(Panel_CoinsPackageScreen, true);
+        Panel_CoinsPackageScreen?.SetActive(true);
         for (var k = 0; k < 6; k++)
         {
             if (!DontShowBestDealOfferArray[k])
             {
-                Show(BestDeal[k], false);
+                BestDeal[k]?.SetActive(false);
             }
         }
     }
@@ -438,8 +312,8 @@ public partial class StoreScript : Behaviour
     private void RefreshRow(int i)
     {
         CoinsTextTotalArray[i] = CoinsTextPriceArray[i] * TotalPriceArray[i];
-        SetText(TotalPrice[i], Number(TotalPriceArray[i]));
-        SetText(CoinsTextPrice[i], PriceLine(i));
+        TotalPrice[i]?.text = Number(TotalPriceArray[i]);
+        CoinsTextPrice[i]?.text = PriceLine(i);
     }
 
     public string PriceLine(int i) =>
@@ -463,42 +337,19 @@ public partial class StoreScript : Behaviour
     {
         var shortBy = TotalCoinStatusValue < 0;
         var shown = Math.Abs((long)TotalCoinStatusValue);
-        SetText(TotalCoinStatusPrice, shown.ToString(CultureInfo.InvariantCulture));
-        SetText(TotalCoinStatusCaption, shortBy ? CoinsShortCaption : CoinsLeftCaption);
+        TotalCoinStatusPrice?.text = shown.ToString(CultureInfo.InvariantCulture);
+        TotalCoinStatusCaption?.text = shortBy ? CoinsShortCaption : CoinsLeftCaption;
     }
 
     private void HideAllPanels()
     {
-        Show(Panel_StoreScreen, false);
-        Show(Panel_StorePromptScreen, false);
-        Show(Panel_CoinsPackageScreen, false);
-        Show(Panel_TransactionPromptScreen, false);
-        Show(Panel_TransactionFailedScreen, false);
-    }
-
-    private static IEnumerable<SceneObject> Descendants(SceneObject root)
-    {
-        foreach (var c in root.children)
-        {
-            yield return c;
-            foreach (var d in Descendants(c))
-            {
-                yield return d;
-            }
-        }
+        Panel_StoreScreen?.SetActive(false);
+        Panel_StorePromptScreen?.SetActive(false);
+        Panel_CoinsPackageScreen?.SetActive(false);
+        Panel_TransactionPromptScreen?.SetActive(false);
+        Panel_TransactionFailedScreen?.SetActive(false);
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static bool Shown(SceneObject? o) => o != null && o.activeSelf;
-
-    private static void Show(SceneObject? o, bool shown) => o?.SetActive(shown);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label != null)
-        {
-            label.text = text;
-        }
-    }
 }

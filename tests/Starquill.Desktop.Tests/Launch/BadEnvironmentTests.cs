@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Starquill.Engine;
+using Starquill.Host;
 
 namespace Starquill.Desktop.Tests.Launch;
 
@@ -29,7 +30,7 @@ public sealed class BadEnvironmentTests : IDisposable
         }
 
         string before;
-        using (DataFolderLock.Take(data))
+        using (DataFolderLock.Take(data, StarquillApp.Name))
         {
             before = Listing(data);
             var second = Run("--headless", "--autoplay", "--seconds", "5", "--data-dir", data);
@@ -88,7 +89,7 @@ public sealed class BadEnvironmentTests : IDisposable
             }
         }
 
-        using var next = DataFolderLock.Take(data);
+        using var next = DataFolderLock.Take(data, StarquillApp.Name);
         Assert.False(next.ReadOnly);
     }
 
@@ -174,38 +175,137 @@ public sealed class BadEnvironmentTests : IDisposable
     }
 
     [MountFact]
-    public void A_full_disk_plays_on_logs_each_failing_key_once_and_leaves_no_empty_temporary_file()
+    public void A_full_disk_keeps_new_settings_in_memory_and_stores_them_once_it_has_room()
+    {
+        // A fresh game on a disk with no room at all plays on it for two seconds of its own CPU time
+        // (a measure of its progress whatever the machine's load), storing nothing; then it is
+        // paused, the disk is freed, and it plays on. Its output goes outside the small disk.
+        var data = Path.Combine(_dir.path, "data");
+        Directory.CreateDirectory(data);
+        var script = $$"""
+            set +e
+            mount -t tmpfs -o size=2m tmpfs '{{data}}'
+            dd if=/dev/zero of='{{data}}/filler' bs=4k >/dev/null 2>&1
+            dotnet "$1" --headless --autoplay --seconds 6000 --data-dir '{{data}}/game' >'{{_dir.path}}/out' 2>'{{_dir.path}}/err' &
+            game=$!
+            n=0
+            until grep -q '^settings: ' '{{_dir.path}}/err' || [ $n -ge 6000 ]; do sleep 0.01; n=$((n + 1)); done
+            cpu() { awk '{print $14 + $15}' /proc/$game/stat 2>/dev/null || echo 100000; }
+            start=$(cpu)
+            until [ $(($(cpu) - start)) -ge 200 ]; do sleep 0.05; done
+            kill -STOP $game
+            rm '{{data}}/filler'
+            kill -CONT $game
+            wait $game
+            echo "exit $?"
+            dotnet "$1" --print-settings --data-dir '{{data}}/game'
+            find '{{data}}' -type f -printf '%s %p\n'
+            """;
+
+        var r = ProgramRun.Shell(script, Game);
+
+        var shell = Lines(r.Stdout);
+        Assert.True(shell.FirstOrDefault() == "exit 0", r.Output + File.ReadAllText(_dir.File("err")));
+        var err = Lines(File.ReadAllText(_dir.File("err")));
+        var settings = err.Where(l => l.StartsWith("settings: ", StringComparison.Ordinal)).ToList();
+        Assert.True(settings.Count == 2, string.Join('\n', err));
+        Assert.Contains("cannot take writes now", settings[0]);
+        // More than the one write that found the room again: the ones made on the full disk waited for it.
+        var kept = System.Text.RegularExpressions.Regex.Match(settings[1], "takes writes again; stored the ([0-9]+) values? kept in memory");
+        Assert.True(kept.Success && int.Parse(kept.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 2, settings[1]);
+
+        StoredWhatItPlayed(shell[1]);
+
+        // The other files fail with the disk, each in at most one line, and leave no empty temporary file.
+        Assert.DoesNotContain(shell, l => l.StartsWith("0 ", StringComparison.Ordinal) && l.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.True(err.Count(l => l.StartsWith("analytics: ", StringComparison.Ordinal)) <= 1, string.Join('\n', err));
+        Assert.DoesNotContain(err, l => l.Contains("Game_Analytics start failed"));
+    }
+
+    [MountFact]
+    public void A_long_session_on_a_small_disk_keeps_the_settings_log_short_and_loses_nothing()
     {
         var data = Path.Combine(_dir.path, "data");
         Directory.CreateDirectory(data);
-        // "$1" is the game. "later": a first run while there is room, then the disk is filled to its last
-        // 48 KB, which the second run's settings log soon uses up. "first": a fresh folder on a full disk.
-        var mounts = $"""
-            mount -t tmpfs -o size=8m tmpfs '{data}'
-            mkdir '{data}/first'
-            dotnet "$1" --headless --autoplay --seconds 30 --data-dir '{data}/later' >/dev/null 2>&1
-            free=$(df --output=avail -k '{data}' | tail -1)
-            dd if=/dev/zero of='{data}/filler' bs=1k count=$((free - 48)) >/dev/null 2>&1
+        var script = $"""
+            set +e
+            mount -t tmpfs -o size=1m tmpfs '{data}'
+            dotnet "$1" --headless --autoplay --seconds 6000 --data-dir '{data}/game' >'{_dir.path}/out' 2>'{_dir.path}/err' &
+            game=$!
+            longest=0
+            while kill -0 $game 2>/dev/null; do
+              size=$(stat -c %s '{data}/game/settings.db-wal' 2>/dev/null || echo 0)
+              [ "$size" -gt "$longest" ] && longest=$size
+              sleep 0.02
+            done
+            wait $game
+            echo "exit $?"
+            echo "$longest"
+            dotnet "$1" --print-settings --data-dir '{data}/game'
             """;
-        var fill = "dd if=/dev/zero of='" + data + "/filler2' bs=1k >/dev/null 2>&1 || true";
-        var list = $"find '{data}' -type f -printf '%s %p\\n'";
 
-        foreach (var folder in new[] { "later", "first" })
+        var r = ProgramRun.Shell(script, Game);
+
+        var shell = Lines(r.Stdout);
+        var err = File.ReadAllText(_dir.File("err"));
+        Assert.True(shell.FirstOrDefault() == "exit 0", r.Output + err);
+        Assert.True(long.Parse(shell[1], System.Globalization.CultureInfo.InvariantCulture) <= 64 * 1024, $"settings.db-wal reached {shell[1]} bytes");
+        Assert.DoesNotContain("settings: ", err);
+        StoredWhatItPlayed(shell[2]);
+    }
+
+    [MountFact]
+    public void A_read_only_folder_with_a_settings_log_but_no_index_plays_on_the_stored_values()
+    {
+        // What a game killed mid-session leaves, less the -shm index: the newest values live in the -wal alone.
+        var staging = Path.Combine(_dir.path, "staging");
+        var data = Path.Combine(_dir.path, "data");
+        Directory.CreateDirectory(staging);
+        Directory.CreateDirectory(data);
+        using (var store = SqliteSettingsStore.Open(Path.Combine(staging, SqliteSettingsStore.FileName)))
         {
-            var setup = folder == "first" ? mounts + "\n" + fill : mounts;
-            var r = ProgramRun.Run(Game, ["--headless", "--autoplay", "--seconds", "300", "--data-dir", $"{data}/{folder}"], mounts: setup, after: list);
-            Assert.True(r.Code == 0, $"{folder}: {r.Output}");
-            Assert.DoesNotContain(Lines(r.Stdout), l => l.StartsWith("0 ", StringComparison.Ordinal) && l.EndsWith(".tmp", StringComparison.Ordinal));
-            var failed = Lines(r.Stderr).Where(l => l.StartsWith("settings: could not store ", StringComparison.Ordinal)).ToList();
-            Assert.Equal(failed.Distinct().Count(), failed.Count);
-            // The analytics file fails with the rest, in one line, and takes nothing down with it.
-            Assert.True(Lines(r.Stderr).Count(l => l.StartsWith("analytics: ", StringComparison.Ordinal)) <= 1, r.Stderr);
-            Assert.DoesNotContain(Lines(r.Stderr), l => l.Contains("Game_Analytics start failed"));
-            if (folder == "later")
+            store.WriteInt("Total_Coins", 588);
+            store.WriteString("NameId", "Ann");
+            store.WriteInt("TotalHearts", 7);
+            foreach (var suffix in new[] { "", "-wal" })
             {
-                Assert.Contains(failed, l => l.Contains("Total_Coins"));
+                File.Copy(Path.Combine(staging, SqliteSettingsStore.FileName + suffix), Path.Combine(data, SqliteSettingsStore.FileName + suffix));
             }
         }
+
+        var before = Listing(data);
+        var temp = Path.Combine(_dir.path, "tmp");
+        Directory.CreateDirectory(temp);
+        var readOnly = $"mount --bind '{data}' '{data}'\nmount -o remount,bind,ro '{data}'";
+        var env = new Dictionary<string, string?> { ["TMPDIR"] = temp };
+
+        var print = ProgramRun.Run(Game, ["--print-settings", "--data-dir", data], env, mounts: readOnly);
+        Assert.True(print.Code == 0, print.Output);
+        Assert.Equal("{\"NameId\":\"Ann\",\"TotalHearts\":7,\"Total_Coins\":588}", print.Stdout.Trim());
+
+        var play = ProgramRun.Run(Game, ["--headless", "--seconds", "2", "--data-dir", data], env, mounts: readOnly);
+        Assert.True(play.Code == 0, play.Output);
+        Assert.Equal(7, JsonLine(play.Stdout).GetProperty("hearts_left").GetInt32());
+        Assert.Single(Lines(play.Stderr), l => l.Contains("cannot be written: playing on what it holds"));
+        Assert.DoesNotContain("settings: ", play.Stderr);
+        Assert.Equal(before, Listing(data));
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
+    }
+
+    [Fact]
+    public void The_embedded_services_warnings_reach_the_terminal_like_the_games_own()
+    {
+        var data = Path.Combine(_dir.path, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "adconfig.json"), "{\"banner\": [3,");
+        File.WriteAllText(Path.Combine(data, "scores.db"), "not a database, not even close");
+
+        var r = Run("--headless", "--seconds", "3", "--data-dir", data);
+
+        Assert.True(r.Code == 0, r.Output);
+        var services = Lines(r.Stderr).Where(l => l.StartsWith("services: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(services, l => l.StartsWith("services: Warning ", StringComparison.Ordinal) && l.Contains(Path.Combine(data, "adconfig.json")));
+        Assert.Single(services, l => l.StartsWith("services: Warning ", StringComparison.Ordinal) && l.Contains("moved it to " + Path.Combine(data, "scores.db.corrupt-")));
     }
 
     [Fact]
@@ -233,7 +333,7 @@ public sealed class BadEnvironmentTests : IDisposable
     {
         try
         {
-            using var probe = DataFolderLock.Take(folder);
+            using var probe = DataFolderLock.Take(folder, StarquillApp.Name);
             return false;
         }
         catch (DataFolderException)
@@ -242,11 +342,22 @@ public sealed class BadEnvironmentTests : IDisposable
         }
     }
 
+    /// <summary>Nothing the game held at its end (its line in "out") is missing from what --print-settings read.</summary>
+    private void StoredWhatItPlayed(string printed)
+    {
+        var played = JsonLine(File.ReadAllText(_dir.File("out")));
+        var stored = JsonLine(printed);
+        Assert.Equal(played.GetProperty("hearts_left").GetInt32(), stored.GetProperty("TotalHearts").GetInt32());
+        Assert.Equal(played.GetProperty("best_final_score").GetInt32(), stored.GetProperty("high_scr_").GetInt32());
+    }
+
+    private static System.Text.Json.JsonElement JsonLine(string text) => System.Text.Json.JsonDocument.Parse(text.Trim()).RootElement;
+
     private static List<string> Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
 
     /// <summary>Every file in the folder with a hash of its bytes (the lock file, which a holder keeps closed to readers, by name only).</summary>
     private static string Listing(string folder) =>
         string.Join('\n', Directory.GetFiles(folder).Order(StringComparer.Ordinal).Select(f =>
-            Path.GetFileName(f) == DataFolderLock.FileName ? f
+            Path.GetFileName(f) == StarquillApp.Name.lockFile ? f
             : $"{Path.GetFileName(f)} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))}"));
 }

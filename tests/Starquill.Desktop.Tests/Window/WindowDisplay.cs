@@ -74,6 +74,15 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A fact that needs an X display and a private mount namespace; skipped, saying why, without either.</summary>
+public sealed class DisplayMountFactAttribute : FactAttribute
+{
+    public DisplayMountFactAttribute()
+    {
+        Skip = new DisplayFactAttribute().Skip ?? ProgramRun.WhyNoMounts;
+    }
+}
+
 /// <summary>A fact that plays the window with real X input: needs a display and xdotool; skipped, saying why, without them.</summary>
 public sealed class PlayFactAttribute : FactAttribute
 {

@@ -74,6 +74,24 @@ public sealed class WindowScreenshotTests(WindowDisplay display) : IClassFixture
         Assert.False(File.Exists(Path.Combine(_dir, "none.png")));
     }
 
+    [DisplayMountFact]
+    public void A_screenshot_onto_a_full_disk_is_one_line_exit_1_and_no_picture()
+    {
+        var shots = Path.Combine(_temp.path, "shots");
+        Directory.CreateDirectory(shots);
+        var png = Path.Combine(shots, "full.png");
+        var full = $"mount -t tmpfs -o size=64k tmpfs '{shots}'\ndd if=/dev/zero of='{shots}/filler' bs=4k >/dev/null 2>&1 || true";
+
+        var r = ProgramRun.Run(ProgramRun.Dll("Starquill.Desktop.dll"), ["--screenshot", png, "--frames", "3", "--data-dir", Path.Combine(_temp.path, "data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.display }, mounts: full, after: $"ls -A '{shots}'");
+
+        Assert.True(r.Code == 1, $"exit {r.Code}: {r.Output}");
+        Assert.Single(r.Stderr.Split('\n'), l => l.StartsWith($"cannot write the screenshot {png}: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", r.Stderr);
+        Assert.DoesNotContain("\"screenshot\"", r.Stdout);
+        Assert.Equal(["filler"], r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private Shot Shoot(string name, int frames)

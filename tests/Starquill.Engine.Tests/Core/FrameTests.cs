@@ -43,9 +43,6 @@ public class FrameTests
         other.Dispose();
         Assert.Throws<InvalidOperationException>(() => Runtime.Current);
 
-        Runtime.Install(w.Runtime);
-        Runtime.Uninstall();
-        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
     }
 
     [Theory]
@@ -171,8 +168,8 @@ public class FrameTests
         host.Add(target);
         var low = new SceneObject("low", host).Add(new UiButton { rect = new RectF(0, 0, 200, 200), depth = 1 });
         var high = new SceneObject("high", host).Add(new UiButton { rect = new RectF(50, 50, 50, 50), depth = 2 });
-        low.Bind(target, nameof(PressTarget.Pressed), "low");
-        high.Bind(target, nameof(PressTarget.Pressed), "high");
+        low.Bind(target.Pressed, "low");
+        high.Bind(target.Pressed, "high");
         w.Runtime.Spawn(host);
 
         w.Runtime.Input.pointerDown = true;

@@ -12,7 +12,7 @@ public class GuiAndInputTests
         var host = new SceneObject("host");
         host.Add(prompt);
         var under = new SceneObject("under", host).Add(new UiButton { rect = new RectF(0, 0, 480, 800) });
-        under.Bind(prompt, nameof(Prompt.Widget));
+        under.Bind(prompt.Widget);
         w.Runtime.Spawn(host);
         w.Frames(1);
 

@@ -48,7 +48,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Button("about", 250, 300);
         Button("off", 20, 400).interactable = false;
         Button("pause", 20, 500).keyboard = false;
-        new SceneObject("hidden", root).Add(new UiButton { rect = new RectF(250, 400, 100, 50) }).Bind(menu, nameof(Menu.Hit), "hidden").gameObject.SetActive(false);
+        new SceneObject("hidden", root).Add(new UiButton { rect = new RectF(250, 400, 100, 50) }).Bind(menu.Hit, "hidden").gameObject.SetActive(false);
         new SceneObject("art", root).Add(new UiButton { rect = new RectF(250, 500, 100, 50) });
         w.Frames(1);
         Assert.Same(play, Focused);
@@ -161,6 +161,28 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void A_gui_prompt_that_answers_the_back_key_itself_gets_it_past_the_cancel_buttons_while_it_asks()
+    {
+        Button("back", 100, 100).cancel = true;
+        var seen = new List<bool>();
+        menu.onUpdate = () => seen.Add(Input.backKeyDown);
+        // Buttons of its own but no backdrop, so the page's back button stays reachable beside them.
+        menu.gui = true;
+        menu.backdrop = false;
+        menu.leaveBackKey = true;
+        w.Frames(1);
+
+        Back();
+        Assert.Empty(menu.hits);
+
+        menu.leaveBackKey = false;
+        w.Frames(1);
+        Back();
+        Assert.Equal([false, true, false, false], seen);
+        Assert.Equal(["back"], menu.hits);
+    }
+
+    [Fact]
     public void A_key_that_moves_the_ring_ticks_and_one_that_goes_nowhere_does_not()
     {
         Button("left", 20, 100, autofocus: true);
@@ -182,7 +204,7 @@ public sealed class KeyboardFocusTests : IDisposable
     private UiButton Button(string name, float x, float y, bool autofocus = false, SceneObject? parent = null, int depth = 0)
     {
         var b = new SceneObject(name, parent ?? root).Add(new UiButton { rect = new RectF(x, y, 100, 50), depth = depth, autofocus = autofocus });
-        return b.Bind(menu, nameof(Menu.Hit), name);
+        return b.Bind(menu.Hit, name);
     }
 
     private void Keys(params NavKey[] keys)
@@ -218,6 +240,8 @@ public sealed class KeyboardFocusTests : IDisposable
         public readonly List<string> hits = [];
         public Action? onUpdate;
         public bool gui;
+        public bool leaveBackKey;
+        public bool backdrop = true;
 
         public void Hit(string name) => hits.Add(name);
 
@@ -230,7 +254,16 @@ public sealed class KeyboardFocusTests : IDisposable
                 return;
             }
 
-            Gui.DrawTexture(new RectF(0, 0, Screen.width, Screen.height), "bg");
+            if (backdrop)
+            {
+                Gui.DrawTexture(new RectF(0, 0, Screen.width, Screen.height), "bg");
+            }
+
+            if (leaveBackKey)
+            {
+                Gui.LeaveBackKeyToBehaviours();
+            }
+
             for (var i = 0; i < 2; i++)
             {
                 if (Gui.Button(new RectF(10 + (i * 300), 500, 100, 50)))

@@ -6,7 +6,7 @@ namespace Starquill.Engine.Tests;
 public sealed class DeviceTests : IDisposable
 {
     readonly TempFolder temp = new("starquill-device-");
-    readonly Device device = new();
+    readonly Device device = new("Starquill");
 
     string folder => temp.path;
     readonly List<string> logged = [];
@@ -80,6 +80,7 @@ public sealed class DeviceTests : IDisposable
         device.deviceUniqueIdentifier = "test-id";
         device.operatingSystem = "Android OS 13";
         device.systemLanguage = "German";
+        device.productName = "Other";
         device.internetReachability = NetworkReachability.NotReachable;
 
         Assert.Equal("test-id", device.deviceUniqueIdentifier);

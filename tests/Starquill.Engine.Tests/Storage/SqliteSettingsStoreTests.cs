@@ -168,6 +168,39 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_files_place_is_moved_aside_and_defaults_are_used_and_kept()
+    {
+        Directory.CreateDirectory(Path.Combine(DbPath, "inside"));
+
+        var store = Open();
+        store.WriteInt("TotalHearts", 10);
+
+        var aside = DbPath + ".corrupt-20260314T120005Z";
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")), "the folder was not moved aside whole");
+        var line = Assert.Single(logged);
+        Assert.Contains($"moved it to {aside} and starting from defaults", line);
+        Assert.Contains("a folder", line);
+        store.Dispose();
+        Assert.Equal(10, Open().ReadInt("TotalHearts"));
+    }
+
+    [Fact]
+    public void The_log_beside_the_file_stays_a_few_pages_long_over_many_writes()
+    {
+        // Never closed while looked at, as in a long session: closing would fold the log in anyway.
+        var live = Open();
+        long longest = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            live.WriteInt("Total_Coins", i);
+            longest = Math.Max(longest, new FileInfo(DbPath + "-wal").Length);
+        }
+
+        Assert.True(longest <= 64 * 1024, $"the log reached {longest} bytes for one key");
+        Assert.Equal(299, Open().ReadInt("Total_Coins"));
+    }
+
+    [Fact]
     public void A_place_that_cannot_hold_a_database_keeps_settings_in_memory()
     {
         // settings.db is moved aside when it is a folder, so make the parent unusable instead.

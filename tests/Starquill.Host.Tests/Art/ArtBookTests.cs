@@ -3,7 +3,7 @@ using Starquill.Host.Art.Sets;
 
 namespace Starquill.Host.Tests.Art;
 
-/// <summary>An art set of this test assembly, to show that sets are found wherever they live.</summary>
+/// <summary>An art set of the tests', listed after the game's: it adds a name and repeats one.</summary>
 public sealed class TestOnlyArt : ISpriteArtSet
 {
     public void Register(SpriteArtBook book)
@@ -15,7 +15,7 @@ public sealed class TestOnlyArt : ISpriteArtSet
 
 public class ArtBookTests
 {
-    private static readonly SpriteArtBook Book = SpriteArtBook.Discover([typeof(RunArt).Assembly]);
+    private static readonly SpriteArtBook Book = SpriteArtBook.Game();
 
     /// <summary>
     /// Every sprite name the game uses, read off the scenes as they are built and shown: the whole
@@ -59,12 +59,28 @@ public class ArtBookTests
     }
 
     [Fact]
-    public void Sets_are_found_in_any_assembly_and_the_first_name_wins()
+    public void A_listed_set_adds_its_sprites_and_the_first_set_to_paint_a_name_keeps_it()
     {
-        var book = SpriteArtBook.Discover([typeof(RunArt).Assembly, typeof(TestOnlyArt).Assembly]);
+        var book = SpriteArtBook.Of([.. ArtSets.All, new TestOnlyArt()]);
         Assert.True(book.Has("test_gem"));
         Assert.Equal(100, book.Get("rocket")!.width);
         Assert.False(Book.Has("test_gem"));
+    }
+
+    [Fact]
+    public void No_two_of_the_games_sets_paint_the_same_name()
+    {
+        // The book keeps the first of two; the second set's art would never be seen.
+        var painted = ArtSets.All.SelectMany(set =>
+        {
+            var own = new SpriteArtBook();
+            set.Register(own);
+            return own.All.Select(a => (set: set.GetType().Name, a.name));
+        }).ToList();
+
+        var twice = painted.GroupBy(p => p.name).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(p => p.set))}");
+        Assert.Empty(twice);
+        Assert.Equal(painted.Count, Book.Count);
     }
 
     [Fact]

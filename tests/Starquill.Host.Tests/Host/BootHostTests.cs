@@ -35,6 +35,34 @@ public sealed class BootHostTests : IDisposable
         Assert.True(boot.Host.isLogin());
     }
 
+    /// <summary>Every seam of the one platform the boot installs is the desktop's, and it stays the one through the scenes.</summary>
+    [Fact]
+    public void The_boot_installs_one_platform_made_of_the_desktops_seams_and_nothing_replaces_it()
+    {
+        using var boot = Boot("--http-timeout", "4", "--services-url", "http://127.0.0.1:9");
+        var platform = GamePlatform.current;
+
+        Assert.NotSame(harness.platform, platform);
+        Assert.Same(boot.Host, platform.host);
+        Assert.Equal(
+            ["SimUnitAds", "SimZoneAds", "SimPlacementAds", "JsonLinesAnalytics", "DesktopActivity"],
+            new object?[] { platform.unitAds, platform.zoneAds, platform.placementAds, platform.analytics, platform.currentActivity }.Select(o => o?.GetType().Name));
+        Assert.Equal(("http://127.0.0.1:9", "Starquill", TimeSpan.FromSeconds(4)), (platform.serviceUrl, platform.device.productName, platform.http.Timeout));
+        Assert.Equal(File.ReadAllText(Path.Combine(dir.path, "device-id")).Trim(), platform.device.deviceUniqueIdentifier);
+        Assert.Same(TimeProvider.System, platform.clock);
+
+        for (var i = 0; i < 70; i++)
+        {
+            boot.Runtime.Step(1f / 60f);
+        }
+
+        boot.Runtime.Press(boot.Runtime.Widgets.OfType<UiButton>().Single(b => b.visible && b.gameObject.name == "accept_btn"));
+        boot.Runtime.Step(1f / 60f);
+        boot.Runtime.Step(1f / 60f);
+        Assert.Equal("homeScreen", boot.Runtime.activeScene);
+        Assert.Same(platform, GamePlatform.current);
+    }
+
     [Fact]
     public void A_games_service_file_that_cannot_be_written_still_leads_to_consent_and_home()
     {

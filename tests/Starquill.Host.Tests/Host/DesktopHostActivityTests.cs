@@ -4,13 +4,15 @@ namespace Starquill.Host.Tests.Host;
 
 public sealed class DesktopHostActivityTests : IDisposable
 {
-    private readonly GameHarness harness = new();
+    private readonly GameHarness harness;
     private readonly TempFolder dir = new();
     private readonly Runtime runtime = new(3);
     private readonly DesktopHostActivity host;
 
     public DesktopHostActivityTests()
     {
+        host = new DesktopHostActivity(runtime, new LocalGamesService(dir.path));
+        harness = new GameHarness(p => p with { host = host });
         Runtime.Install(runtime);
         // A start-up object that never wakes: it is there to hide the splash, and does nothing else.
         runtime.Scenes.Register("empty", b =>
@@ -21,7 +23,7 @@ public sealed class DesktopHostActivityTests : IDisposable
         });
         runtime.Scenes.Register("bare", b => b.Add("nothing"));
         runtime.StartScene("empty");
-        host = DesktopHostActivity.Install(runtime, dir.path, openLinks: false);
+        host.CoverFirstScene();
     }
 
     public void Dispose()

@@ -14,9 +14,10 @@ namespace Starquill.Services.Tests.Support;
 public sealed class PostgresCluster : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "starquill-pg-" + Guid.NewGuid().ToString("N"));
-    readonly Process? server;
     readonly string pgCtl = "";
+    readonly string postgres = "";
     readonly string adminConnection = "";
+    Process? server;
 
     public PostgresCluster()
     {
@@ -27,14 +28,49 @@ public sealed class PostgresCluster : IDisposable
         if (AsRoot)
             Run("chown", "postgres:postgres", folder);
 
-        var data = Path.Combine(folder, "data");
         pgCtl = Path.Combine(binaries, "pg_ctl");
-        RunAsOwner(Path.Combine(binaries, "initdb"), "-D", data, "-U", "postgres", "--auth=trust", "-E", "UTF8", "--no-sync", "--no-instructions");
+        postgres = Path.Combine(binaries, "postgres");
+        RunAsOwner(Path.Combine(binaries, "initdb"), "-D", Data, "-U", "postgres", "--auth=trust", "-E", "UTF8", "--no-sync", "--no-instructions");
         Port = FreePort();
-        server = Start(Path.Combine(binaries, "postgres"), "-D", data, "-p", Port.ToString(CultureInfo.InvariantCulture), "-k", folder,
-            "-c", "listen_addresses=127.0.0.1", "-c", "max_connections=200");
         adminConnection = $"Host=127.0.0.1;Port={Port};Username=postgres;Database=postgres;Pooling=false";
+        StartServer();
+    }
+
+    string Data => Path.Combine(folder, "data");
+
+    /// <summary>Stops the server at once, as a crash or an operator's restart would; <see cref="StartServer"/> brings it back.</summary>
+    public void StopServer()
+    {
+        // Under root the process is runuser's, so the server is stopped by its own tool.
+        try
+        {
+            RunAsOwner(pgCtl, "stop", "-D", Data, "-m", "immediate", "-w");
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        if (server is not null && !server.WaitForExit(5000))
+            server.Kill(entireProcessTree: true);
+        server?.Dispose();
+        server = null;
+    }
+
+    /// <summary>Starts the server on its port and waits until it takes connections.</summary>
+    public void StartServer()
+    {
+        server = Start(postgres, "-D", Data, "-p", Port.ToString(CultureInfo.InvariantCulture), "-k", folder,
+            "-c", "listen_addresses=127.0.0.1", "-c", "max_connections=200");
         WaitUntilReady();
+    }
+
+    /// <summary>Runs one statement as the cluster's superuser on <paramref name="database"/> (the admin database if null).</summary>
+    public void Execute(string sql, string? database = null)
+    {
+        var target = database is null ? adminConnection : new NpgsqlConnectionStringBuilder(adminConnection) { Database = database }.ToString();
+        using var connection = new NpgsqlConnection(target);
+        connection.Open();
+        using var command = new NpgsqlCommand(sql, connection);
+        command.ExecuteNonQuery();
     }
 
     public int Port { get; }
@@ -80,19 +116,9 @@ public sealed class PostgresCluster : IDisposable
 
     public void Dispose()
     {
-        if (server is null)
+        if (pgCtl.Length == 0)
             return;
-        // Under root the process is runuser's, so the server is stopped by its own tool.
-        try
-        {
-            RunAsOwner(pgCtl, "stop", "-D", Path.Combine(folder, "data"), "-m", "immediate", "-w");
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        if (!server.WaitForExit(5000))
-            server.Kill(entireProcessTree: true);
-        server.Dispose();
+        StopServer();
         try
         {
             Directory.Delete(folder, recursive: true);

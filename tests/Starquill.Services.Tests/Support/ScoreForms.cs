@@ -31,6 +31,13 @@ internal static class ScoreForms
         return changed;
     }
 
+    /// <summary>Posts the form; the status and body of the answer.</summary>
+    public static async Task<(int Status, string Body)> SendAsync(this HttpClient client, string path, List<KeyValuePair<string, string>> form)
+    {
+        using var response = await client.PostAsync(path, new FormUrlEncodedContent(form));
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
     public static async Task<string> FetchAsync(this RunningServices services, string uid = "dev-1", string gameid = "1076")
     {
         var (status, body) = await services.SendAsync(GetPath, Fetch(uid, gameid));

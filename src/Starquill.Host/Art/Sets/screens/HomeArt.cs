@@ -1,0 +1,17 @@
+namespace Starquill.Host.Art.Sets;
+
+/// <summary>The home screen's backdrop, the settings page's volume knob and the pause controls' own button.</summary>
+public sealed class HomeArt : ISpriteArtSet
+{
+    public void Register(SpriteArtBook book)
+    {
+        book.Add("home_bg", ScreenBackdrop.Width, ScreenBackdrop.Height, c => ScreenBackdrop.Draw(c, 31, Palette.Violet, Palette.Cyan, planet: 1));
+        book.Add("slider_knob", 48, 48, c =>
+        {
+            c.Fill(Shape.Circle(24, 25, 21), new ColorF(0f, 0f, 0f, 0.45f));
+            c.Fill(Shape.Circle(24, 23, 20), ColorF.White);
+            c.Fill(Shape.Circle(24, 23, 16), Paint.Radial(20, 18, 18, Palette.Gold, Palette.Amber));
+        });
+        book.Add("button_pause", 96, 96, RunArt.PauseButton);
+    }
+}

@@ -129,7 +129,9 @@ internal sealed partial class GameBoard
     {
         var (localFrom, localTo) = RankingSpan.Of(view, clock);
         spans.Clear();
-        zones.Preimage(zoneKey, localFrom, localTo, cutoff, Forever, spans);
+        // Up to the whole second after the newest record: nothing is later, however far ahead the reader's clock.
+        var end = (newestTicks / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond) + TimeSpan.TicksPerSecond;
+        zones.Preimage(zoneKey, localFrom, localTo, cutoff, Math.Min(end, Forever), spans);
     }
 
     static bool In(List<(long From, long To)> spans, long ticks)

@@ -24,6 +24,8 @@ internal sealed partial class GameBoard : IDisposable
     List<int>? staged = [];
     long version;
     long oldestTicks = long.MaxValue;
+    // The latest time any record held was received; no view reaches past it (a reader's clock may be years off).
+    long newestTicks = long.MinValue;
 
     public GameBoard(string country, TimeZoneInfo serviceZone, DateTimeOffset now)
     {
@@ -185,6 +187,7 @@ internal sealed partial class GameBoard : IDisposable
         var entry = row.Entry;
         var device = devices.FindOrAdd(entry.Uid);
         var r = pool.Add(new RankKey(entry.Score, entry.ReceivedAt.UtcTicks, row.Id), encoder.Encode(entry), device);
+        newestTicks = Math.Max(newestTicks, entry.ReceivedAt.UtcTicks);
         Link(device, r);
         devices.RecordCount(device)++;
         var (_, teacher) = devices.Zone(device);

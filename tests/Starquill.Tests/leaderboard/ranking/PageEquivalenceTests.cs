@@ -37,9 +37,10 @@ public class PageEquivalenceTests
             (change, t) => change.Ticks - Year.Ticks + t)))
         .Select(Gen.Bool, (t, whole) => Year.Ticks + (whole ? t - (t % Second) : t));
 
-    /// <summary>How far the reader's clock is off its zone: not at all, seconds, hours or days; half the time on a whole second.</summary>
+    /// <summary>How far the reader's clock is off its zone: not at all, seconds, hours, days or years; half the time on a whole second.</summary>
     static readonly Gen<long> Skew = Gen.Select(
-        Gen.Frequency((4, Gen.Const(0L)), (2, Gen.Long[-59, 59]), (1, Gen.Long[-30 * 3600, 30 * 3600]), (1, Gen.Long[-3 * 86400, 3 * 86400])),
+        Gen.Frequency((4, Gen.Const(0L)), (2, Gen.Long[-59, 59]), (1, Gen.Long[-30 * 3600, 30 * 3600]), (1, Gen.Long[-3 * 86400, 3 * 86400]),
+            (1, Gen.Long[-2 * 365 * 86400, 2 * 365 * 86400])),
         Gen.Frequency((1, Gen.Const(0L)), (1, Gen.Long[0, Second - 1])),
         (seconds, ticks) => (seconds * Second) + ticks);
 

@@ -22,11 +22,22 @@ if [ -n "$missing" ]; then
 fi
 
 if [ -z "${STARQUILL_NO_WINDOW_TESTS:-}" ] && [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
-  Xvfb :97 -screen 0 1024x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  # Xvfb picks a display number no other server holds and writes it once it takes connections.
+  number_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1024x1024x24 -nolisten tcp 3>"$number_file" >/dev/null 2>&1 &
   xvfb_pid=$!
-  trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
-  export DISPLAY=:97
-  sleep 1
+  trap 'kill $xvfb_pid 2>/dev/null || true; rm -f "$number_file"' EXIT
+  for _ in $(seq 100); do
+    [ -s "$number_file" ] && break
+    kill -0 "$xvfb_pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  if [ -s "$number_file" ]; then
+    export DISPLAY=":$(head -n 1 "$number_file")"
+  else
+    echo "test.sh: Xvfb did not start; window tests skipped"
+    export STARQUILL_NO_WINDOW_TESTS=1
+  fi
 fi
 
 # Locked: the restore takes exactly what the packages.lock.json files pin, or fails.

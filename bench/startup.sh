@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
 # Start-up time: the game against a bare Raylib-cs window (bench/BareWindow), five runs each,
-# interleaved, under the current DISPLAY. A run's time is from launch until the program prints
-# "first frame drawn" after its first EndDrawing (the game does so when STARQUILL_FIRST_FRAME=1).
-# By default both are published the way players get the game (one self-contained file for
-# linux-x64, precompiled); --build times the Release build outputs instead (what `dotnet run`
-# starts). The game keeps one data folder, warmed by an uncounted first run, as a returning
-# player's would be.
+# interleaved, under the current DISPLAY. Two marks per run, from launch: the first drawn frame
+# (the program prints "first frame drawn" after its first EndDrawing when STARQUILL_FIRST_FRAME=1;
+# the game's is its splash) and the home screen taking presses ("home interactive": the home scene
+# up and the splash gone, which the game holds for one second of game time after its start). The
+# bare window takes presses from its first frame. By default both are published the way players get
+# the game (one self-contained file for linux-x64, precompiled); --build times the Release build
+# outputs instead (what `dotnet run` starts). The game keeps one data folder, played into by a
+# short headless autoplay first (consent given, the day's bonus taken), as a returning player's is.
 #   bench/startup.sh [--build] [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -33,33 +35,43 @@ else
 fi
 
 
-# Milliseconds from launch to the "first frame drawn" line; the program is then told to close.
-first_frame_ms() {
-  local t0 t1 line
+# Milliseconds from launch to the "first frame drawn" line and to the "home interactive" line
+# (the first again for a program that prints no such line); the program is then told to close.
+marks_ms() {
+  local t0 t1 t2 line
   t0=$(date +%s%N)
   coproc RUN { STARQUILL_FIRST_FRAME=1 exec "$@" 2>/dev/null; }
   local pid=$RUN_PID
-  while IFS= read -r line <&"${RUN[0]}"; do
-    [ "$line" = "first frame drawn" ] && break
+  t1='' t2=''
+  while IFS= read -r -t 60 line <&"${RUN[0]}"; do
+    case "$line" in
+      "first frame drawn") t1=$(date +%s%N); [ "$(basename "$1")" = BareWindow ] && { t2=$t1; break; } ;;
+      "home interactive") t2=$(date +%s%N); break ;;
+    esac
   done
-  t1=$(date +%s%N)
   kill -TERM "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
-  echo $(((t1 - t0) / 1000000))
+  [ -n "$t1" ] && [ -n "$t2" ] || { echo "startup: $* never reached its marks" >&2; exit 1; }
+  echo "$(((t1 - t0) / 1000000)) $(((t2 - t0) / 1000000))"
 }
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-first_frame_ms "$bare" >/dev/null
-first_frame_ms "$game" --data-dir "$data" >/dev/null
-b=() g=()
+"$game" --headless --autoplay --seconds 5 --data-dir "$data" >/dev/null
+marks_ms "$bare" >/dev/null
+marks_ms "$game" --data-dir "$data" >/dev/null
+bf=() gf=() gh=()
 for ((i = 1; i <= runs; i++)); do
-  b+=("$(first_frame_ms "$bare")")
-  g+=("$(first_frame_ms "$game" --data-dir "$data")")
+  read -r f _ < <(marks_ms "$bare") && [ -n "$f" ] || exit 1
+  bf+=("$f")
+  read -r f h < <(marks_ms "$game" --data-dir "$data") && [ -n "$h" ] || exit 1
+  gf+=("$f") gh+=("$h")
 done
 
-bm=$(printf '%s\n' "${b[@]}" | median)
-gm=$(printf '%s\n' "${g[@]}" | median)
-echo "($mode) bare window: ${b[*]} ms, median $bm ms"
-echo "($mode) game:        ${g[*]} ms, median $gm ms"
-awk -v g="$gm" -v b="$bm" 'BEGIN { printf "ratio: %.2f (game median / bare median)\n", g / b }'
+bm=$(printf '%s\n' "${bf[@]}" | median)
+fm=$(printf '%s\n' "${gf[@]}" | median)
+hm=$(printf '%s\n' "${gh[@]}" | median)
+echo "($mode) bare window, first frame:  ${bf[*]} ms, median $bm ms"
+echo "($mode) game, first frame:         ${gf[*]} ms, median $fm ms"
+echo "($mode) game, home interactive:    ${gh[*]} ms, median $hm ms"
+awk -v f="$fm" -v h="$hm" -v b="$bm" 'BEGIN { printf "ratios to the bare window: first frame %.2f, home interactive %.2f (%.2f without the splash'"'"'s second)\n", f / b, h / b, (h - 1000) / b }'

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Raylib_cs;
 using Starquill.Desktop.Rendering;
 using Starquill.Desktop.Screenshots;
@@ -22,8 +22,12 @@ public static class WindowHost
     public const int Height = 800;
     public const string BenchScene = "gamePlay";
 
-    /// <summary>Set to 1, the window prints "first frame drawn" once its first frame is shown.</summary>
+    /// <summary>Set to 1, the window prints its start-up marks (<see cref="StartupMarks"/>) as it reaches them.</summary>
     public const string FirstFrameVariable = "STARQUILL_FIRST_FRAME";
+
+    private const string HomeScene = "homeScreen";
+
+    private static readonly TimeSpan SplashPatience = TimeSpan.FromSeconds(10);
 
     // Frames drawn before a benchmark starts counting: first uses of textures and code paths.
     private const int BenchWarmup = 30;
@@ -43,29 +47,54 @@ public static class WindowHost
             return 1;
         }
 
-        if (X11Display.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        var display = X11Display.Check(Environment.GetEnvironmentVariable("DISPLAY"), out var noDisplay);
+        if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
 
         options.DrawSeedUnlessGiven();
-        // The boot (settings, services, first scene) and the fonts need no window: they run on
-        // their own threads while this one opens the window, which takes as long as either.
-        var fonts = Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning);
-        // The services are not needed before the first frame: they start after it, not beside it.
+        // The window shows the splash at once and the game comes in behind it. Beside the window's
+        // opening run only what is light or needed first, each on its own thread: the splash's few
+        // glyphs, the boot (settings, first scene; the services start after the game's first
+        // frame) and the list of sprites. The fonts and the sprites' painting, which take whole
+        // cores for a few hundred milliseconds, wait for the first frame: the splash covers the
+        // game for a second, time enough for both.
+        var splashWords = Task.Run(SplashScreen.LayOutWords);
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var booting = Task.Factory.StartNew(() => GameBoot.Start(options, servicesAfter: firstFrame.Task), TaskCreationOptions.LongRunning);
-        var painting = Task.Run(() =>
+        var painting = Task.Run(() => new SpriteTextures(SpriteArtBook.Game()));
+        var fonts = new Lazy<Task<FontBook.Prepared>>(() => Task.Factory.StartNew(FontBook.Prepare, TaskCreationOptions.LongRunning));
+        void BringInTheRest()
         {
-            var sprites = new SpriteTextures(SpriteArtBook.Game());
-            sprites.PaintAllInBackground(HostViews.SplashSprite);
-            return sprites;
-        });
-        var bench = options.BenchFrames > 0;
+            // The splash's backdrop first, on a core of its own; the fonts once it is there.
+            painting.ContinueWith(static t => t.Result.PaintAllInBackground(HostViews.SplashSprite), TaskContinuationOptions.OnlyOnRanToCompletion);
+            painting.ContinueWith(t =>
+            {
+                t.Result.WaitPainted(HostViews.SplashSprite);
+                _ = fonts.Value;
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(bench ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(options.BenchFrames > 0 ? ConfigFlags.ResizableWindow : ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Starquill");
+        display?.Dispose();
+
+        // While playing, a terminate or interrupt signal (logout, Ctrl+C) ends the splash or the
+        // loop after the frame in hand; screenshots and benchmarks stop as any program does.
+        using var stop = options.BenchFrames == 0 && options.ScreenshotPath == null ? new StopSignals() : null;
+        var marks = new StartupMarks(Environment.GetEnvironmentVariable(FirstFrameVariable) == "1");
+        var splash = new SplashScreen(painting, splashWords);
+        if (Raylib.IsWindowReady())
+        {
+            // A screenshot's frames are the game's; the splash they may show is the whole one (one
+            // whose art or font cannot be made holds the shot back a few seconds, not for ever).
+            var wholeBy = options.ScreenshotPath != null ? Stopwatch.GetTimestamp() + (long)(SplashPatience.TotalSeconds * Stopwatch.Frequency) : 0;
+            ShowSplash(splash, () => booting.IsCompleted && painting.IsCompleted && (splash.complete || Stopwatch.GetTimestamp() >= wholeBy), stop, marks, BringInTheRest);
+        }
+
         GameBoot boot;
         try
         {
@@ -74,6 +103,7 @@ public static class WindowHost
         catch
         {
             // A boot that failed (the data folder held by another game) leaves no window behind.
+            splash.Dispose();
             if (Raylib.IsWindowReady())
             {
                 Raylib.CloseWindow();
@@ -85,7 +115,7 @@ public static class WindowHost
 
         try
         {
-            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts, firstFrame);
+            return RunInWindow(options, boot, painting.GetAwaiter().GetResult(), fonts.Value, splash, firstFrame, stop, marks);
         }
         finally
         {
@@ -95,11 +125,29 @@ public static class WindowHost
         }
     }
 
-    private static int RunInWindow(LaunchOptions options, GameBoot boot, SpriteTextures sprites, Task<FontBook.Prepared> fonts, TaskCompletionSource firstFrame)
+    /// <summary>
+    /// Draws the splash, a frame each vsync, until <paramref name="ready"/> holds or the player or a
+    /// signal closes the window; <paramref name="afterFirstFrame"/> runs once the first is shown.
+    /// </summary>
+    private static void ShowSplash(SplashScreen splash, Func<bool> ready, StopSignals? stop, StartupMarks marks, Action afterFirstFrame)
+    {
+        // Benchmarks run without vsync; the splash needs no more than the screen's rate either way.
+        Raylib.SetTargetFPS(60);
+        splash.Frame();
+        marks.FirstFrame();
+        afterFirstFrame();
+        while (!ready() && stop?.requested != true && !Raylib.WindowShouldClose())
+        {
+            splash.Frame();
+        }
+    }
+
+    private static int RunInWindow(LaunchOptions options, GameBoot boot, SpriteTextures sprites, Task<FontBook.Prepared> fonts, SplashScreen splash, TaskCompletionSource firstFrame, StopSignals? stop, StartupMarks marks)
     {
         var bench = options.BenchFrames > 0;
         if (!Raylib.IsWindowReady())
         {
+            splash.Dispose();
             Console.Error.WriteLine("could not open a window (is there a display?)");
             return 1;
         }
@@ -116,7 +164,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(bench ? 0 : 60);
         try
         {
-            using var window = new GameWindow(runtime, sprites, fonts.GetAwaiter().GetResult());
+            using var window = new GameWindow(runtime, sprites, fonts, splash, () => boot.Host.splashShown);
             window.beforeFrame = Pilot(options, runtime, bench);
             window.afterFirstFrame = () => firstFrame.TrySetResult();
             if (bench)
@@ -129,28 +177,13 @@ public static class WindowHost
                 return Screenshot(window, options.ScreenshotPath, options.Frames);
             }
 
-            // The host's exit, the close button, or a terminate/interrupt signal (logout, Ctrl+C)
-            // ends the loop after the frame in hand; settings are already on disk.
+            // The host's exit, the close button, or a signal ends the loop after the frame in hand;
+            // settings are already on disk.
             boot.Host.setClipboard = text => Raylib.SetClipboardText(text);
-            var signalled = 0;
-            void Stop(PosixSignalContext context)
-            {
-                context.Cancel = true;
-                Interlocked.Exchange(ref signalled, 1);
-            }
-
-            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            // bench/startup.sh times the launch up to this line.
-            var announce = Environment.GetEnvironmentVariable(FirstFrameVariable) == "1";
-            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested && Volatile.Read(ref signalled) == 0)
+            while (!Raylib.WindowShouldClose() && !boot.Host.exitRequested && stop?.requested != true)
             {
                 window.Frame();
-                if (announce)
-                {
-                    announce = false;
-                    Console.WriteLine("first frame drawn");
-                }
+                marks.GameFrame(runtime.activeScene == HomeScene && !boot.Host.splashShown);
             }
 
             return 0;

@@ -85,6 +85,11 @@ public sealed class GameBoot : IDisposable
             GameStatics.ResetToProcessStart();
             var device = new Device(StarquillApp.Name.name);
             device.Init(boot.DataDir);
+            if (options.Network is { } network)
+            {
+                device.internetReachability = network;
+            }
+
             var preferences = PreferencesFile.Load(boot.DataDir);
             var http = boot._http = new HttpHub(clock: clock, timeout: options.HttpTimeout);
 

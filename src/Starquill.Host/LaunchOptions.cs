@@ -1,4 +1,5 @@
 using System.Globalization;
+using Starquill.Engine;
 
 namespace Starquill.Host;
 
@@ -8,7 +9,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: Starquill.Desktop [--data-dir DIR] [--scene NAME] [--seed N] [--autoplay] " +
         "[--headless --seconds S] [--screenshot PATH --frames N] [--bench-frames N] " +
-        "[--services-url URL] [--http-timeout S] [--ad-sim FILE] [--print-settings]";
+        "[--services-url URL] [--http-timeout S] [--ad-sim FILE] [--network online|offline] [--print-settings]";
 
     /// <summary>What --help prints: the usage line and a line on each option.</summary>
     public const string Help =
@@ -23,6 +24,7 @@ public sealed class LaunchOptions
         "  --services-url URL   the score and ad configuration services (default: built in)\n" +
         "  --http-timeout S     seconds before a request to the services is given up (default 15)\n" +
         "  --ad-sim FILE        fill and latency of the simulated ad networks\n" +
+        "  --network MODE       take the network as online or offline instead of asking this machine\n" +
         "  --print-settings     print the stored settings as JSON and exit\n" +
         "  --help, --version    print this help or the version and exit\n\n" +
         "In the window: arrow keys or A/D steer, Esc goes back, M mutes, F11 or Alt+Enter toggles fullscreen.";
@@ -56,6 +58,12 @@ public sealed class LaunchOptions
     public string? AdSimFile { get; private set; }
 
     public bool PrintSettings { get; private set; }
+
+    /// <summary>
+    /// --network: the reachability the game reads instead of this machine's (whose only interface
+    /// may be loopback, with the embedded services and simulated networks working all the same).
+    /// </summary>
+    public NetworkReachability? Network { get; private set; }
 
     /// <summary>
     /// A window's launch plays a new game each time: without --seed it draws a fresh seed. Headless
@@ -144,6 +152,15 @@ public sealed class LaunchOptions
                     o.HttpTimeout = TimeSpan.FromSeconds(limit);
                     break;
                 case "--ad-sim": o.AdSimFile = Value(); break;
+                case "--network":
+                    var mode = Value();
+                    o.Network = mode switch
+                    {
+                        "online" => NetworkReachability.ReachableViaLocalAreaNetwork,
+                        "offline" => NetworkReachability.NotReachable,
+                        _ => throw new UsageException($"--network needs online or offline, not '{mode}'"),
+                    };
+                    break;
                 case "--print-settings": o.PrintSettings = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--version": o.ShowVersion = true; break;

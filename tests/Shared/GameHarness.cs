@@ -9,8 +9,10 @@ namespace Starquill.TestSupport;
 /// fill, and a clock standing at <see cref="StartTime"/> in UTC (move it with <see cref="SetNow"/>
 /// or <c>clock.Advance</c>). A test that wants other seams gives them as <c>seams</c>, which
 /// builds the platform from the harness's (<c>p => p with { serviceUrl = url }</c>); it is installed
-/// once. Dispose resets everything again. Device facts are this machine's until a test sets them;
-/// HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers are real).
+/// once. Dispose resets everything again. The network reads as reachable whatever this machine has
+/// (a test of the offline paths sets it); the other device facts are this machine's until a test
+/// sets them. HTTP keeps the stand-in hub, which times its waits on the real clock (its transfers
+/// are real).
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class GameHarness : IDisposable
         Settings.Use(store);
         clock = new GameClock(StartTime);
         var own = new GamePlatform { clock = clock, openLink = opened.Add, host = host };
+        own.device.internetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         platform = seams?.Invoke(own) ?? own;
         GamePlatform.Install(platform);
     }

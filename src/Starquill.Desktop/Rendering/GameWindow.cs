@@ -11,15 +11,22 @@ namespace Starquill.Desktop.Rendering;
 /// <summary>
 /// Everything the open window holds (sprite textures, fonts, sounds, the renderer, input) and one
 /// frame of the game in it, in this order: read input, let the pilot steer, step the game with the
-/// real frame time, play the frame's sounds and effects, load any new glyphs, draw. To show the
+/// real frame time, play the frame's sounds and effects, load any new glyphs, draw. While the
+/// game's splash covers the screen only the splash is drawn, so the scene's fonts and sprites may
+/// still be on their way; they are taken up at the first frame that shows the scene. To show the
 /// first frame soon, the audio device is opened only after it (or when a sound is first played).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly SpriteTextures _sprites;
-    private readonly FontBook _fonts;
-    private readonly SceneRenderer _renderer;
+    private readonly Task<FontBook.Prepared> _fontsComing;
+    private readonly SplashScreen? _splash;
+    private readonly Func<bool> _splashShown;
+    private FontBook? _fonts;
+    private SceneRenderer? _renderer;
+    private static readonly TimeSpan SplashUploadBudget = TimeSpan.FromMilliseconds(4);
+
     private readonly WindowInput _input = new();
     private SoundBank? _sounds;
     private bool _shown;
@@ -28,23 +35,16 @@ public sealed class GameWindow : IDisposable
     private Task<SpriteCanvas>? _icon = WindowMode.PaintIcon();
 
     /// <summary>
-    /// The window for a runtime; <paramref name="sprites"/> and <paramref name="fonts"/> may come
-    /// already being painted and prepared while the window opened.
+    /// The window for a runtime, with its sprites being painted and its fonts being prepared;
+    /// <paramref name="splash"/> is drawn instead of the scene while <paramref name="splashShown"/> holds.
     /// </summary>
-    public GameWindow(Runtime runtime, SpriteTextures? sprites = null, FontBook.Prepared? fonts = null)
+    public GameWindow(Runtime runtime, SpriteTextures sprites, Task<FontBook.Prepared> fonts, SplashScreen? splash = null, Func<bool>? splashShown = null)
     {
         _runtime = runtime;
-        var started = Stopwatch.GetTimestamp();
-        if (sprites == null)
-        {
-            sprites = new SpriteTextures(SpriteArtBook.Game());
-            sprites.PaintAllInBackground();
-        }
-
         _sprites = sprites;
-        _fonts = FontBook.Load(fonts ?? FontBook.Prepare());
-        _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
-        Log.Info($"window: fonts ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        _fontsComing = fonts;
+        _splash = splash;
+        _splashShown = splashShown ?? (() => false);
     }
 
     /// <summary>Called once, after the first frame is shown.</summary>
@@ -61,6 +61,20 @@ public sealed class GameWindow : IDisposable
     public Letterbox box { get; private set; } = Letterbox.Fit(480, 800);
 
     public void UploadAllSprites() => _sprites.UploadAll();
+
+    /// <summary>The scene's renderer, made with the fonts at its first use (waiting for them if they are not ready yet).</summary>
+    private SceneRenderer Renderer()
+    {
+        if (_renderer == null)
+        {
+            var started = Stopwatch.GetTimestamp();
+            _fonts = FontBook.Load(_fontsComing.GetAwaiter().GetResult());
+            _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
+            Log.Info($"window: fonts ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        }
+
+        return _renderer;
+    }
 
     /// <summary>Runs one frame; <paramref name="screenshot"/> saves it as a PNG before it is shown.</summary>
     public void Frame(string? screenshot = null)
@@ -90,20 +104,46 @@ public sealed class GameWindow : IDisposable
             Sounds().Play(s.name);
         }
 
+        // Under the splash nothing of the scene shows: its effects go unseen, as behind any cover.
+        var splash = _splash != null && _splashShown() ? _splash : null;
+        var renderer = splash == null ? Renderer() : null;
         foreach (var e in _runtime.Effects.Items)
         {
-            _renderer.particles.Burst(e.name, new System.Numerics.Vector2(e.position.X, e.position.Y));
+            renderer?.particles.Burst(e.name, new System.Numerics.Vector2(e.position.X, e.position.Y));
         }
 
         _runtime.Sounds.Clear();
         _runtime.Effects.Clear();
-        _renderer.FindAppearances(_runtime);
-        _renderer.particles.Step(_runtime.Time.deltaTime);
-        _renderer.Prepare(_runtime);
+        if (renderer != null)
+        {
+            renderer.FindAppearances(_runtime);
+            renderer.particles.Step(_runtime.Time.deltaTime);
+            renderer.Prepare(_runtime);
+        }
+        else
+        {
+            splash!.Prepare();
+            // The frames under the splash have time to spare: what the scene's first frame would
+            // otherwise send to the GPU all at once goes now, a little a frame.
+            if (_fontsComing.IsCompletedSuccessfully)
+            {
+                Renderer();
+            }
+
+            _sprites.UploadPainted(SplashUploadBudget);
+        }
 
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _renderer.Draw(_runtime, box, Raylib.GetTime(), _input.pointer, _input.pointerHeld);
+        if (renderer != null)
+        {
+            renderer.Draw(_runtime, box, Raylib.GetTime(), _input.pointer, _input.pointerHeld);
+        }
+        else
+        {
+            splash!.Draw(box);
+        }
+
         if (screenshot != null)
         {
             Screenshots.ScreenshotWriter.Save(screenshot, box);
@@ -161,8 +201,18 @@ public sealed class GameWindow : IDisposable
     {
         _input.Dispose();
         _sounds?.Dispose();
-        _renderer.Dispose();
-        _fonts.Dispose();
+        _renderer?.Dispose();
+        if (_fonts != null)
+        {
+            _fonts.Dispose();
+        }
+        else
+        {
+            // Never shown: the prepared faces are only memory.
+            _fontsComing.ContinueWith(static t => { t.Result.regular?.Dispose(); t.Result.bold?.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+
+        _splash?.Dispose();
         _sprites.Dispose();
     }
 }

@@ -12,7 +12,8 @@ namespace Starquill.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Color Bars = new(4, 5, 12, 255);
+    /// <summary>The colour beside the game area when the window is wider or taller than 480:800.</summary>
+    public static readonly Color Bars = new(4, 5, 12, 255);
 
     private readonly SpriteTextures _sprites;
     private readonly TextPainter _text;

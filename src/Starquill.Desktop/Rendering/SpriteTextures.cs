@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Raylib_cs;
 using Starquill.Engine;
 using Starquill.Host.Art;
@@ -94,6 +95,37 @@ public sealed class SpriteTextures : IDisposable
 
         _uploaded[name] = tex;
         return tex;
+    }
+
+    /// <summary>Returns once <paramref name="name"/> is painted, painting it here if no painter has begun it.</summary>
+    public void WaitPainted(string name)
+    {
+        if (_painted.TryGetValue(name, out var paint))
+        {
+            _ = paint.Value;
+        }
+    }
+
+    /// <summary>The texture for a sprite once it has been painted; null, without waiting, while it is still being painted.</summary>
+    public SpriteTexture? GetIfPainted(string name) =>
+        _uploaded.ContainsKey(name) || (_painted.TryGetValue(name, out var paint) && paint.IsValueCreated) ? Get(name) : null;
+
+    /// <summary>Uploads sprites already painted and not yet on the GPU, for about <paramref name="budget"/>; window thread.</summary>
+    public void UploadPainted(TimeSpan budget)
+    {
+        var started = Stopwatch.GetTimestamp();
+        foreach (var art in _book.All)
+        {
+            if (Stopwatch.GetElapsedTime(started) >= budget)
+            {
+                return;
+            }
+
+            if (!_uploaded.ContainsKey(art.name) && _painted[art.name].IsValueCreated)
+            {
+                Get(art.name);
+            }
+        }
     }
 
     /// <summary>Uploads every sprite now (benchmarks measure frames, not first uses).</summary>

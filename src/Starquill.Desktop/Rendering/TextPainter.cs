@@ -44,13 +44,7 @@ public sealed class TextPainter(FontBook fonts)
         }
 
         var face = fonts.For(bold);
-        var widest = wrap ? WidestWord(face, text, size) : WidestLine(face, text, size);
-        if (widest > rect.Width && widest > 0f)
-        {
-            size *= MathF.Max(MinShrink, rect.Width / widest);
-        }
-
-        var lines = wrap ? Layout(face, text, size, rect.Width, bold) : Layout(face, text, size, float.MaxValue / 4f, bold);
+        (var lines, size) = Fit(text, rect.Width, size, bold, wrap);
         var lineH = size * LineHeight;
         var y = rect.Y + ((rect.Height - (lineH * lines.Count)) * 0.5f) + ((lineH - size) * 0.5f);
         var thick = MathF.Max(1f, size / 16f);
@@ -81,6 +75,23 @@ public sealed class TextPainter(FontBook fonts)
             face.DrawLine(line, new Vector2(x, y), size, color);
             y += lineH;
         }
+    }
+
+    /// <summary>
+    /// The lines a text breaks into in <paramref name="width"/> and the size it is drawn at, as
+    /// <see cref="Draw"/> finds them (and keeps them for it); no drawing, so any thread may lay out
+    /// ahead, one thread at a time.
+    /// </summary>
+    public (List<(int start, int length)> lines, float size) Fit(string text, float width, float size, bool bold, bool wrap = true)
+    {
+        var face = fonts.For(bold);
+        var widest = wrap ? WidestWord(face, text, size) : WidestLine(face, text, size);
+        if (widest > width && widest > 0f)
+        {
+            size *= MathF.Max(MinShrink, width / widest);
+        }
+
+        return (Layout(face, text, size, wrap ? width : float.MaxValue / 4f, bold), size);
     }
 
     /// <summary>Adds glyphs asked for by <see cref="Prepare"/>; call between frames.</summary>

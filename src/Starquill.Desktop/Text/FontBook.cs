@@ -3,10 +3,10 @@ using Starquill.Engine;
 namespace Starquill.Desktop.Text;
 
 /// <summary>
-/// The regular and bold faces of the game's text, found through fontconfig; the built-in font when
-/// none is found. Finding, reading and rasterising take a few hundred milliseconds, so they run on
-/// a worker (<see cref="Prepare"/>) while the window opens; <see cref="Load"/> then
-/// only sends the atlases to the GPU.
+/// The regular and bold faces of the game's text, from the fonts built into the program; the
+/// window library's bitmap font should those not read. Reading and rasterising take a few hundred
+/// milliseconds, so they run on a worker (<see cref="Prepare"/>) behind the splash; <see cref="Load"/>
+/// then only sends the atlases to the GPU.
 /// </summary>
 public sealed class FontBook : IDisposable
 {
@@ -30,13 +30,13 @@ public sealed class FontBook : IDisposable
         var codepoints = GlyphSet.ForGame();
         // The two weights share nothing but the glyph list; each is half the work, so they go side by side.
         var boldNotes = new List<(Log.Level, string)>();
-        var bold = Task.Run(() => LoadFace("bold", FontSources.Latin(true), FontSources.Cjk(true), codepoints, boldNotes));
+        var bold = Task.Run(() => LoadFace("bold", true, codepoints, boldNotes));
         var notes = new List<(Log.Level, string)>();
-        var regular = LoadFace("regular", FontSources.Latin(false), FontSources.Cjk(false), codepoints, notes);
+        var regular = LoadFace("regular", false, codepoints, notes);
         var boldFace = bold.GetAwaiter().GetResult();
         if (regular == null)
         {
-            // Without a regular face the built-in font serves both weights, and the bold's lines would only confuse.
+            // Without a regular face the bitmap font serves both weights, and the bold's lines would only confuse.
             boldFace?.Dispose();
             return new Prepared(null, null, notes);
         }
@@ -55,7 +55,7 @@ public sealed class FontBook : IDisposable
 
         if (prepared.regular == null)
         {
-            Log.Warn("fonts: no TrueType font found (install fonts-dejavu-core and fonts-noto-cjk); using the built-in font");
+            Log.Warn("fonts: the program's own fonts could not be read; using the bitmap font");
             var builtin = FontFace.Builtin();
             return new FontBook(builtin, builtin);
         }
@@ -67,9 +67,36 @@ public sealed class FontBook : IDisposable
 
     public static FontBook Load() => Load(Prepare());
 
-    private static FontFace? LoadFace(string weight, FontSource? latin, FontSource? cjk, IEnumerable<int> codepoints, List<(Log.Level, string)> notes)
+    /// <summary>
+    /// The regular face holding only the glyphs of <paramref name="texts"/>: a few milliseconds'
+    /// work, for what the window draws before the whole book is ready. Null when the font does not read.
+    /// </summary>
+    public static FontFace? PrepareFew(IEnumerable<string> texts)
     {
-        notes.Add((Log.Level.Information, FontFace.DescribeChoice(weight, latin, cjk)));
+        var codepoints = new SortedSet<int>();
+        foreach (var text in texts)
+        {
+            GlyphSet.AddText(codepoints, text);
+        }
+
+        try
+        {
+            return FontFace.FromFiles(BundledFonts.Read(BundledFonts.Latin(false)), null, codepoints);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A book drawing both weights with one face, not yet sent to the GPU (<see cref="FontFace.Upload"/> on the window's thread).</summary>
+    public static FontBook Of(FontFace face) => new(face, face);
+
+    private static FontFace? LoadFace(string weight, bool isBold, IEnumerable<int> codepoints, List<(Log.Level, string)> notes)
+    {
+        var latin = BundledFonts.Latin(isBold);
+        var cjk = BundledFonts.Cjk(isBold);
+        notes.Add((Log.Level.Information, $"fonts ({weight}): {latin} and {cjk}, built in"));
         var latinBytes = Read(latin, notes);
         if (latinBytes == null)
         {
@@ -79,20 +106,15 @@ public sealed class FontBook : IDisposable
         return FontFace.FromFiles(latinBytes, Read(cjk, notes), codepoints);
     }
 
-    private static byte[]? Read(FontSource? source, List<(Log.Level, string)> notes)
+    private static byte[]? Read(string name, List<(Log.Level, string)> notes)
     {
-        if (source == null)
-        {
-            return null;
-        }
-
         try
         {
-            return FontFile.Load(source.path, source.face);
+            return BundledFonts.Read(name);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
         {
-            notes.Add((Log.Level.Warning, $"fonts: cannot read {source.path}: {e.Message}"));
+            notes.Add((Log.Level.Warning, "fonts: " + e.Message));
             return null;
         }
     }

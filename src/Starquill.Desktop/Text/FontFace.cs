@@ -349,7 +349,4 @@ public sealed unsafe class FontFace : IDisposable
             Raylib.UnloadTexture(_atlas);
         }
     }
-
-    internal static string DescribeChoice(string weight, FontSource? latin, FontSource? cjk) =>
-        $"fonts ({weight}): {(latin == null ? "no Latin font" : latin.family + " " + latin.path)}; {(cjk == null ? "no CJK font" : cjk.family + " " + cjk.path + "#" + cjk.face)}";
 }

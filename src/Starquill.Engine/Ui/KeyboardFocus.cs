@@ -62,14 +62,16 @@ internal sealed class KeyboardFocus
     }
 
     /// <summary>Puts the focus on <paramref name="widget"/> (a pointer press on it, or the game asking).</summary>
-    internal void Set(Widget? widget, PressDelivery presses)
-    {
-        _current = widget == null ? null : FocusTarget.Of(widget);
-        presses.Focus(widget as TextField);
-    }
+    internal void Set(Widget? widget, PressDelivery presses) => Set(widget == null ? null : FocusTarget.Of(widget), presses);
 
     private void Set(FocusTarget? target, PressDelivery presses)
     {
+        // One line each time the focus lands somewhere new: which page or prompt is up, for the log's readers.
+        if (target is { } to && (_current is not { } from || !from.Same(to)))
+        {
+            Log.Debug("focus: " + (to.widget?.gameObject.name ?? "gui button " + to.guiButton));
+        }
+
         _current = target;
         presses.Focus(target?.widget as TextField);
     }

@@ -19,13 +19,29 @@ public static class HostViews
     private static readonly Rgba Ink = Rgba.Hex(0xF4F1E8);
     private static readonly Rgba Gold = Rgba.Hex(0xFFD25A);
 
+    /// <summary>A line of the splash's text, in the regular weight.</summary>
+    public sealed record SplashLine(string name, RectF rect, string text, float size, Rgba color);
+
+    /// <summary>
+    /// The splash's words over its backdrop. They need only a window and a few glyphs, so the
+    /// window draws them before the game has booted, and the game's splash then goes on alike.
+    /// </summary>
+    public static IReadOnlyList<SplashLine> SplashLines { get; } =
+    [
+        new("title", new RectF(0, 330, 480, 90), "Starquill", 68, Gold),
+        new("subtitle", new RectF(0, 420, 480, 40), "loading...", 24, Ink),
+    ];
+
     /// <summary>The splash: the whole screen, taking every press, kept across scene loads until the game hides it.</summary>
     public static SceneObject Splash(Runtime runtime)
     {
         var root = new SceneObject(SplashName);
         root.Add(new UiButton { rect = Full, sprite = SplashSprite, depth = SplashDepth });
-        Text(root, "title", new RectF(0, 330, 480, 90), "Starquill", 68, SplashDepth + 1, Gold);
-        Text(root, "subtitle", new RectF(0, 420, 480, 40), "loading...", 24, SplashDepth + 1, Ink);
+        foreach (var line in SplashLines)
+        {
+            Text(root, line.name, line.rect, line.text, line.size, SplashDepth + 1, line.color);
+        }
+
         runtime.Spawn(root);
         runtime.KeepAcrossLoads(root);
         return root;

@@ -29,6 +29,9 @@ internal sealed class DrivenGame : IDisposable
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll"));
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
+        // The ads take their offline paths on a machine whose only interface is loopback.
+        psi.ArgumentList.Add("--network");
+        psi.ArgumentList.Add("online");
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
@@ -40,15 +43,15 @@ internal sealed class DrivenGame : IDisposable
         var ready = new TaskCompletionSource();
         _game.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == "first frame drawn")
+            // From the game's first frame on, it reads the input it is sent.
+            if (e.Data == StartupMarks.Game)
             {
                 ready.TrySetResult();
             }
         };
         _game.BeginOutputReadLine();
         _stderr = _game.StandardError.ReadToEndAsync();
-        Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(90)), "the window never came up");
-        Thread.Sleep(500);
+        Assert.True(ready.Task.Wait(TimeSpan.FromSeconds(90)), "the game never drew a frame");
     }
 
     public static bool XdotoolInstalled => File.Exists("/usr/bin/xdotool") || File.Exists("/usr/local/bin/xdotool");
@@ -154,6 +157,22 @@ internal sealed class DrivenGame : IDisposable
         }
 
         Assert.Fail($"{what}: not seen in {Patience.TotalSeconds} s. Scenes {string.Join(",", Scenes())}; settings {string.Join(",", Settings())}");
+    }
+
+    /// <summary>Waits until the keyboard focus rests on <paramref name="widget"/> (its page or prompt is up and takes input), by the game's last "focus:" line.</summary>
+    public void UntilFocus(string widget) => Until(() => LastFocus() == widget, $"the focus on {widget} (last on {LastFocus()})");
+
+    private string? LastFocus()
+    {
+        var log = Log();
+        var at = log.LastIndexOf("focus: ", StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        var end = log.IndexOf('\n', at);
+        return end < 0 ? null : log[(at + "focus: ".Length)..end].TrimEnd('\r');
     }
 
     public void UntilScene(string scene, int times = 1) =>

@@ -17,10 +17,12 @@ internal sealed class GameProcess : IDisposable
 
     private readonly WindowDisplay _display;
     private readonly Process _process;
-    private readonly Task<string> _stdout;
+    private readonly System.Text.StringBuilder _stdout = new();
+    private readonly TaskCompletionSource _stdoutClosed = new();
+    private readonly TaskCompletionSource _playing = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task<string> _stderr;
 
-    private GameProcess(WindowDisplay display, string[] args)
+    private GameProcess(WindowDisplay display, string[] args, bool marks)
     {
         _display = display;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -31,27 +33,54 @@ internal sealed class GameProcess : IDisposable
         }
 
         psi.Environment["DISPLAY"] = display.display;
+        if (marks)
+        {
+            psi.Environment[WindowHost.FirstFrameVariable] = "1";
+        }
+
         _process = Process.Start(psi)!;
-        _stdout = _process.StandardOutput.ReadToEndAsync();
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+            {
+                _stdoutClosed.TrySetResult();
+                return;
+            }
+
+            if (e.Data == StartupMarks.Game)
+            {
+                _playing.TrySetResult();
+            }
+
+            lock (_stdout)
+            {
+                _stdout.Append(e.Data).Append('\n');
+            }
+        };
+        _process.BeginOutputReadLine();
         _stderr = _process.StandardError.ReadToEndAsync();
     }
 
     /// <summary>Runs the program to its end: its exit code and everything it printed.</summary>
     public static (int code, string output) Run(WindowDisplay display, params string[] args)
     {
-        using var game = new GameProcess(display, args);
+        using var game = new GameProcess(display, args, marks: false);
         return game.WaitForExit();
     }
 
-    /// <summary>Starts the program and waits for its window to be up.</summary>
+    /// <summary>Starts the program and waits for its window to be up and the game to be reading input.</summary>
     public static GameProcess Start(WindowDisplay display, params string[] args)
     {
-        var game = new GameProcess(display, args);
+        var game = new GameProcess(display, ["--network", "online", .. args], marks: true);
+        if (Task.WaitAny([game._playing.Task, Task.Run(game._process.WaitForExit)], Patience) != 0 || !game._playing.Task.IsCompleted)
+        {
+            game.Dispose();
+            throw new InvalidOperationException("the game never drew a frame: " + game.Output());
+        }
+
         var found = Xdo(display, "search", "--sync", "--all", "--pid", game._process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Starquill$");
         game.window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
             ?? throw new InvalidOperationException("the window never came up: " + game.Output());
-        // The first frames: the window drawn once and ready for input.
-        Thread.Sleep(1500);
         return game;
     }
 
@@ -152,7 +181,19 @@ internal sealed class GameProcess : IDisposable
         _process.Dispose();
     }
 
-    private string Output() => _process.HasExited ? _stdout.Result + _stderr.Result : "";
+    private string Output()
+    {
+        if (!_process.HasExited)
+        {
+            return "";
+        }
+
+        _stdoutClosed.Task.Wait(TimeSpan.FromSeconds(10));
+        lock (_stdout)
+        {
+            return _stdout + _stderr.Result;
+        }
+    }
 
     private static (int, int) Pair(string text)
     {

@@ -18,15 +18,19 @@ public sealed class WindowDisplay : IDisposable
             return;
         }
 
-        var number = 90 + (Environment.ProcessId % 9);
-        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath, $":{number} -screen 0 1024x1024x24 -nolisten tcp")
+        // Xvfb picks a display number no other server holds and prints it once it takes connections.
+        _xvfb = Process.Start(new ProcessStartInfo(XvfbPath, "-displayfd 1 -screen 0 1024x1024x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        });
-        Thread.Sleep(1000);
-        display = ":" + number;
+        })!;
+        _ = _xvfb.StandardError.ReadToEndAsync();
+        var number = _xvfb.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out var n))
+        {
+            display = ":" + n;
+        }
     }
 
     public string? display { get; }

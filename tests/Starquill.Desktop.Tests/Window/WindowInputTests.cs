@@ -24,32 +24,36 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         game.Until(() => game.Setting("Total_Coins") != null, "the bonus paid");
         Assert.InRange(int.Parse(game.Setting("Total_Coins")!, CultureInfo.InvariantCulture), 200, 500);
 
-        game.Keys("Return", "Return");  // play, then the tutorial's next
+        game.Keys("Return");  // play, then the tutorial's next once its page is up
+        game.UntilFocus("next_tutBtn");
+        game.Keys("Return");
         game.UntilScene("gamePlay");
 
         game.Keys("Escape");
         game.Until(() => PauseLines(game) > 0, "the run paused by Esc");
         Assert.True(StandsStill(game, 600), "the run did not stay paused");
         game.Keys("Escape");
-        Thread.Sleep(300);
+        game.Until(() => !StandsStill(game, 300), "the run going again");
         var resumed = PauseLines(game);
         Thread.Sleep(600);
         Assert.Equal(resumed, PauseLines(game));
 
         // Left alone, the rocket meets a hurdle; the save-me prompt's second button declines.
         game.Until(() => game.Log().Contains("crash"), "a crash");
-        Thread.Sleep(600);
+        game.UntilFocus("save_btn");
         game.Keys("Tab", "Return");
         game.UntilScene("gameOver");
         game.Until(() => game.Setting("high_scr_") != null, "the best score stored");
 
         // The interstitial's Close is its cancel button (a skipped ad reports nothing; what follows shows it went).
         game.Until(() => Analytics(game, "Interstitial_Android :OnNetAdsShowStart"), "the interstitial");
-        Thread.Sleep(300);
+        game.UntilFocus("closeBtn");
         game.Keys("Escape");
 
         // Play again, home, then Submit Score; the panel's Close, then the name entry.
+        game.UntilFocus("replay_btn");
         game.Keys("Tab", "Tab", "Return");
+        game.UntilFocus("CloseButton");
         game.Keys("Tab");
         game.Type("Ada");
         game.Keys("Return");
@@ -58,6 +62,7 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
 
         // Esc closes the panel and gives the focus back to Submit Score; the leaderboard is to its right.
         game.Keys("Escape");
+        game.UntilFocus("SubmitScoreBtn");
         game.Keys("Right", "Return");
         game.UntilScene("rankingBoard");
         game.Keys("Escape");
@@ -76,24 +81,29 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         game.Click(240, 477);  // the bonus's OK
         game.Until(() => game.Setting("Total_Coins") != null, "the bonus paid");
         game.Click(240, 320);  // Play
+        game.UntilFocus("next_tutBtn");
         game.Click(320, 652);  // the tutorial's Next
         game.UntilScene("gamePlay");
 
+        // A quick click on the pause button pauses rather than steers, and one on Resume goes on;
+        // both while the run has just begun, long before its first hurdle.
+        game.Click(444, 86);
+        game.Until(() => PauseLines(game) > 0, "the run paused by a click");
+        game.UntilFocus("resume_btn");
+        game.Click(240, 357);
+        game.Until(() => !StandsStill(game, 300), "the run going again after Resume");
+
         // Holding the left half steers left: the rocket leaves the middle for the left wall. Stars,
         // labels and passing objects share the hull's white, so the hull is told by where it moved.
-        Thread.Sleep(300);
-        var (leftBefore, middleBefore) = HullPixels(game.Screenshot("unsteered"));
+        var before = (left: 0, middle: 0);
+        game.Until(() => (before = HullPixels(game.Screenshot("unsteered"))).middle > 150, "the rocket in the middle");
         game.Hold(60, 400);
-        Thread.Sleep(500);
-        var png = game.Screenshot("steered");
+        game.Until(() =>
+        {
+            var (left, middle) = HullPixels(game.Screenshot("steered"));
+            return left - before.left > 60 && before.middle - middle > 60;
+        }, $"the rocket steered left (hull pixels, left and middle-right, before the hold: {before})");
         game.Release();
-        var (left, middle) = HullPixels(png);
-        Assert.True(left - leftBefore > 60 && middleBefore - middle > 60, $"rocket hull pixels, left and middle-right: {leftBefore} and {middleBefore} before the hold, {left} and {middle} after it");
-
-        // A quick click on the pause button pauses rather than steers.
-        var pausesBefore = PauseLines(game);
-        game.Click(444, 86);
-        game.Until(() => PauseLines(game) > pausesBefore, "the run paused by a click");
     }
 
     private static (int left, int middle) HullPixels(string png)
@@ -106,7 +116,6 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
     public void Losing_the_window_focus_in_a_run_pauses_it_until_the_player_resumes()
     {
         using var game = new DrivenGame(display, "--scene", "gamePlay");
-        Thread.Sleep(500);
         Assert.Equal(0, PauseLines(game));
 
         game.LoseFocus();

@@ -15,7 +15,11 @@ public sealed class KeyboardFocusTests : IDisposable
         w.Runtime.Spawn(root);
     }
 
-    public void Dispose() => w.Dispose();
+    public void Dispose()
+    {
+        Log.Sink = null;
+        w.Dispose();
+    }
 
     [Fact]
     public void Reading_order_goes_by_rows_and_an_arrow_prefers_what_is_in_line()
@@ -67,6 +71,8 @@ public sealed class KeyboardFocusTests : IDisposable
     [Fact]
     public void A_prompt_takes_the_focus_to_its_first_button_and_closing_it_gives_the_focus_back()
     {
+        var logged = new List<string>();
+        Log.Sink = line => logged.Add(line);
         Button("play", 100, 100);
         var help = Button("help", 100, 300);
         var prompt = new SceneObject("prompt", root);
@@ -85,8 +91,11 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal("no", Focused!.gameObject.name);  // the page below is out of reach
 
         prompt.SetActive(false);
-        w.Frames(1);
+        w.Frames(3);
         Assert.Same(help, Focused);
+        Log.Sink = null;
+        // One line each time it lands somewhere new, none for the frames it stays.
+        Assert.Equal(["focus: play", "focus: help", "focus: yes", "focus: no", "focus: help"], logged.Where(l => l.Contains("focus: ")).Select(l => l[l.IndexOf("focus: ", StringComparison.Ordinal)..]));
     }
 
     [Fact]

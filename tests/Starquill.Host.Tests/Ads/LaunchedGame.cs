@@ -8,7 +8,8 @@ namespace Starquill.Host.Tests.Ads;
 /// A headless launch through <see cref="GameBoot"/> from the start-up scene, with the embedded
 /// services and the simulated networks, in its own data folder. Frames are 1/60 s and each one is
 /// followed by <see cref="GameBoot.AfterFrame"/>, as the headless host does. Runs over <see cref="GameHarness"/>;
-/// the boot installs its own platform (real clock, simulated networks) on top.
+/// the boot installs its own platform (real clock, simulated networks) on top, with the network
+/// reachable whatever this machine has: a machine with only a loopback interface reads as offline.
 /// </summary>
 sealed class LaunchedGame : IDisposable
 {
@@ -25,7 +26,7 @@ sealed class LaunchedGame : IDisposable
     {
         if (adSim != null)
             File.WriteAllText(temp.File(AdSimSettings.FileName), adSim);
-        boot = GameBoot.Start(LaunchOptions.Parse(["--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
+        boot = GameBoot.Start(LaunchOptions.Parse(["--network", "online", "--data-dir", temp.path, "--scene", "startUp", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture)]));
         beforeAnswers?.Invoke(engine);
         AdEngine.OnLoadingAd += () => notifications.Add("OnLoadingAd");
         AdEngine.OnAdLoaded += () => notifications.Add("OnAdLoaded");

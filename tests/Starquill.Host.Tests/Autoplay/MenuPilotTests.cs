@@ -27,7 +27,7 @@ public sealed class MenuPilotTests : IDisposable
     [Fact]
     public void From_a_first_start_it_accepts_consent_takes_the_bonus_and_plays_through_the_tutorial()
     {
-        using var boot = GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path]));
+        using var boot = GameBoot.Start(LaunchOptions.Parse(["--network", "online", "--headless", "--data-dir", dir.path]));
         var pilot = new MenuPilot();
 
         Fly(boot, pilot, 10, until: "gamePlay");
@@ -41,7 +41,7 @@ public sealed class MenuPilotTests : IDisposable
     [Fact]
     public void It_waits_for_the_splash_before_the_first_tap()
     {
-        using var boot = GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path]));
+        using var boot = GameBoot.Start(LaunchOptions.Parse(["--network", "online", "--headless", "--data-dir", dir.path]));
         var pilot = new MenuPilot();
 
         Fly(boot, pilot, 0.9f);
@@ -73,7 +73,7 @@ public sealed class AutoPilotShopTests : IDisposable
             store.WriteString("CurDate3", DateStamp.Encode(DateTime.Now, TimeZoneInfo.Local).ToString(CultureInfo.InvariantCulture));
         }
 
-        using var boot = GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, "--seed", "3"]));
+        using var boot = GameBoot.Start(LaunchOptions.Parse(["--network", "online", "--headless", "--data-dir", dir.path, "--seed", "3"]));
         var pilot = new AutoPilot(3);
         pilot.Attach(boot.Runtime);
         var menus = pilot.Steps.OfType<MenuStep>().First().menus;

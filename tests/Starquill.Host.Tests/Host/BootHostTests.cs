@@ -14,7 +14,7 @@ public sealed class BootHostTests : IDisposable
     }
 
     private GameBoot Boot(params string[] extra) =>
-        GameBoot.Start(LaunchOptions.Parse(["--headless", "--data-dir", dir.path, .. extra]));
+        GameBoot.Start(LaunchOptions.Parse(["--network", "online", "--headless", "--data-dir", dir.path, .. extra]));
 
     [Fact]
     public void A_first_launch_shows_the_splash_for_a_second_then_the_consent_prompt()
@@ -80,6 +80,16 @@ public sealed class BootHostTests : IDisposable
         boot.Runtime.Press(accept);
         boot.Runtime.Step(1f / 60f);
         Assert.Equal("homeScreen", boot.Runtime.activeScene);
+    }
+
+    [Theory]
+    [InlineData("offline", NetworkReachability.NotReachable)]
+    [InlineData("online", NetworkReachability.ReachableViaLocalAreaNetwork)]
+    public void The_network_option_decides_what_the_game_reads_as_its_network(string mode, NetworkReachability read)
+    {
+        using var boot = Boot("--network", mode);
+
+        Assert.Equal(read, GamePlatform.current.device.internetReachability);
     }
 
     [Fact]

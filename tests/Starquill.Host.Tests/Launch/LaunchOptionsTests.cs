@@ -7,7 +7,7 @@ public class LaunchOptionsTests
     [Fact]
     public void A_full_command_line_parses()
     {
-        var o = LaunchOptions.Parse(["--headless", "--autoplay", "--seed", "-4", "--seconds", "600", "--data-dir", "/tmp/d", "--scene", "gamePlay", "--services-url", "http://127.0.0.1:9/"]);
+        var o = LaunchOptions.Parse(["--headless", "--autoplay", "--seed", "-4", "--seconds", "600", "--data-dir", "/tmp/d", "--scene", "gamePlay", "--services-url", "http://127.0.0.1:9/", "--network", "offline"]);
 
         Assert.True(o.Headless);
         Assert.True(o.Autoplay);
@@ -16,6 +16,8 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("gamePlay", o.Scene);
         Assert.Equal("http://127.0.0.1:9", o.ServicesUrl);
+        Assert.Equal(Engine.NetworkReachability.NotReachable, o.Network);
+        Assert.Null(LaunchOptions.Parse([]).Network);
     }
 
     [Theory]
@@ -28,6 +30,8 @@ public class LaunchOptionsTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--services-url", "file:///etc/passwd")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--network", "wifi")]
+    [InlineData("--network")]
     public void Bad_arguments_are_usage_errors(params string[] args) =>
         Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));
 

@@ -25,7 +25,8 @@ public sealed class PauseTests : IDisposable
         {
             f.Press("pause");
             f.Step(720); // twelve seconds at 60 frames a second
-            Assert.Equal(["pausespeed0"], lines);
+            // Besides the line where the keyboard focus lands (once, on the prompt's button).
+            Assert.Equal(["pausespeed0"], lines.Where(l => !l.StartsWith("focus: ", StringComparison.Ordinal)));
 
             // Each new pause says so once more.
             f.Press("resume_btn");

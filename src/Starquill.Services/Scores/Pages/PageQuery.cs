@@ -18,7 +18,7 @@ internal sealed record PageQuery(long Clock, PageView[] Views)
         query = null!;
         if (!form.TryGetValue("clock", out var clockText))
             return "Missing field \"clock\".";
-        if (!TryClock(clockText.ToString(), out var clock) || clock.Year < 2 || clock.Year > 9998)
+        if (!FixedDates.TryClock(clockText.ToString(), out var clock) || clock.Year < 2 || clock.Year > 9998)
             return "Field \"clock\" must be a local date and time such as 2026-03-10T14:05:09.1234567.";
         if (!form.TryGetValue("views", out var viewsText))
             return "Missing field \"views\".";
@@ -34,43 +34,5 @@ internal sealed record PageQuery(long Clock, PageView[] Views)
         }
         query = new PageQuery(clock.Ticks, [.. views]);
         return null;
-    }
-
-    /// <summary>"yyyy-MM-ddTHH:mm:ss", then optionally "." and one to seven digits of fraction; read by hand, every fetch has one.</summary>
-    static bool TryClock(string t, out DateTime clock)
-    {
-        clock = default;
-        if (t.Length < 19 || t[4] != '-' || t[7] != '-' || t[10] != 'T' || t[13] != ':' || t[16] != ':')
-            return false;
-        if (!Digits(t, 0, 4, out var year) || !Digits(t, 5, 2, out var month) || !Digits(t, 8, 2, out var day)
-            || !Digits(t, 11, 2, out var hour) || !Digits(t, 14, 2, out var minute) || !Digits(t, 17, 2, out var second))
-            return false;
-        long fraction = 0;
-        if (t.Length > 19)
-        {
-            var digits = t.Length - 20;
-            if (t[19] != '.' || digits is < 1 or > 7 || !Digits(t, 20, digits, out var value))
-                return false;
-            fraction = value;
-            for (var i = digits; i < 7; i++)
-                fraction *= 10;
-        }
-        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month) || hour > 23 || minute > 59 || second > 59)
-            return false;
-        clock = new DateTime(year, month, day, hour, minute, second).AddTicks(fraction);
-        return true;
-    }
-
-    static bool Digits(string t, int start, int count, out int value)
-    {
-        value = 0;
-        for (var i = start; i < start + count; i++)
-        {
-            var d = t[i] - '0';
-            if ((uint)d > 9)
-                return false;
-            value = (value * 10) + d;
-        }
-        return true;
     }
 }

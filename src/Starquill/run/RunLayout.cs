@@ -86,11 +86,19 @@ public sealed class RunLayout : ISceneLayout
         }
     }
 
+    /// <summary>
+    /// Wide enough that the lanes leave no column free: the widest gap between lanes is 2.18 (from
+    /// -2.18 to 0), so a hurdle and the rocket (0.44 wide) must reach more than 1.09 either side of
+    /// a lane between them, or a rocket parked in the gap never meets a hurdle.
+    /// </summary>
+    public static readonly Vector2 HurdleSize = new(1.86f, 0.35f);
+
     private static void AddHurdle(SceneObject tile, int n, int i, float x, float localY)
     {
         var h = new SceneObject($"hurdle{n}_{i}", tile) { tag = "plane" + n, localPosition = new Vector3(x, localY, 0f) };
-        h.Add(new SpriteRenderer { sprite = "hurdle", size = new Vector2(1.2f, 0.45f), sortingOrder = 10 });
-        h.Add(new BoxCollider { size = new Vector2(1.1f, 0.35f) });
+        // The art's spikes reach a little past the collider, so a brush with their tips is forgiven.
+        h.Add(new SpriteRenderer { sprite = "hurdle", size = HurdleSize + new Vector2(0.1f, 0.1f), sortingOrder = 10 });
+        h.Add(new BoxCollider { size = HurdleSize });
     }
 
     private static SceneObject BuildUi(out (SceneObject save, SceneObject end, SceneObject blackCir, SceneObject circle) prompts)

@@ -42,6 +42,44 @@ public partial class coins : Behaviour
         }
     }
 
+    /// <summary>
+    /// Leaves out every coin that one of <paramref name="hurdles"/> now lies on, as drawn. Coin groups
+    /// come in above every hurdle, but a tile jumping back up lands its hurdles among coins already
+    /// falling, and a coin there could only be taken by crashing. Both are still above the view, so
+    /// the coin is never seen to go.
+    /// </summary>
+    internal static void LeaveOutUnder(List<SceneObject> hurdles)
+    {
+        List<SceneObject>? all = null;
+        // The coins may not have taken this frame's step yet.
+        var slack = MathF.Abs(new_generate.staticSpeed);
+        for (var i = 0; i < hurdles.Count; i++)
+        {
+            if (hurdles[i].GetComponent<SpriteRenderer>() is not { } art)
+            {
+                continue;
+            }
+
+            var h = hurdles[i].position;
+            var halfW = art.size.X / 2f;
+            var halfH = (art.size.Y / 2f) + slack;
+            all ??= World.FindAllWithTag("COIN");
+            foreach (var coin in all)
+            {
+                if (coin.isDestroyed || coin.GetComponent<BoxCollider>() is not { } box)
+                {
+                    continue;
+                }
+
+                var c = box.WorldBounds();
+                if (c.x < h.X + halfW && h.X - halfW < c.xMax && c.y < h.Y + halfH && h.Y - halfH < c.yMax)
+                {
+                    World.Destroy(coin);
+                }
+            }
+        }
+    }
+
     /// <summary>Switches a coin's sprite and collider off and bursts its particles.</summary>
     internal static void Hide(SceneObject coin)
     {

@@ -61,6 +61,7 @@ public partial class new_generate : Behaviour
         if (list != null)
         {
             PlaceHurdles(list);
+            coins.LeaveOutUnder(list);
         }
     }
 

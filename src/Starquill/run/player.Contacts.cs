@@ -35,9 +35,8 @@ public partial class player
         if (tag == "speedUp")
         {
             World.Destroy(g);
-            RunningStep() *= 1.5f;
             Play(power_sound);
-            StartRoutine(nameof(speed_Up), speed_Up());
+            StartSpeedUp();
         }
 
         if (tag == "freeMove")

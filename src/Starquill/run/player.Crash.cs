@@ -11,7 +11,8 @@ public partial class player
     private static readonly WaitForSeconds WaitCrashToPrompt = new(0.1f);
     private static readonly WaitForSeconds WaitSaveWindow = new(7f);
     private static readonly WaitForSeconds WaitCountdownTick = new(0.063f);
-    private static readonly WaitForSeconds WaitGrace = new(0.3f);
+    private const float GraceSeconds = 0.3f;
+    private static readonly WaitForSeconds WaitGrace = new(GraceSeconds);
 
     /// <summary>Declined: "gameOver" loads at the end of this frame.</summary>
     private bool runEnded;
@@ -135,14 +136,66 @@ public partial class player
         StopRoutine(nameof(save_me));
         StartSpawnersAndSchedule();
         Play(save_sound);
+        Log.Debug("saved" + new_generate.current_score.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The 0.3 s after a save in which nothing can hit the rocket.</summary>
+    /// <summary>
+    /// The 0.3 s after a save in which nothing can hit the rocket, and after them for as long as a
+    /// hurdle lies on it or within another 0.3 s of track ahead of it. The save puts the rocket back
+    /// in the middle, often onto the hurdle it hit there, and a hurdle met the moment the grace ran
+    /// out would take the save just paid for.
+    /// </summary>
     public IEnumerator collider_active()
     {
         yield return WaitGrace;
+        while (HurdleWithinGrace())
+        {
+            yield return null;
+        }
+
         SetCollider(true);
         StopRoutine(nameof(collider_active));
+    }
+
+    /// <summary>Whether a hurdle overlaps the rocket or would reach it, standing still, within 0.3 s at this frame's speed.</summary>
+    private bool HurdleWithinGrace()
+    {
+        if (GetComponent<BoxCollider>() is not { } box)
+        {
+            return false;
+        }
+
+        // Paused: nothing moves, so wait for the track to run again before deciding.
+        var dt = Time.deltaTime;
+        if (dt <= 0f)
+        {
+            return true;
+        }
+
+        var ahead = MathF.Abs(new_generate.staticSpeed) * (GraceSeconds / dt);
+        var r = box.WorldBounds();
+        var reach = new RectF(r.x, r.y, r.width, r.height + ahead);
+        return AnyOverlaps(reach, plan1) || AnyOverlaps(reach, plan2) || AnyOverlaps(reach, plan3);
+    }
+
+    private static bool AnyOverlaps(RectF area, List<SceneObject> hurdles)
+    {
+        for (var i = 0; i < hurdles.Count; i++)
+        {
+            var h = hurdles[i];
+            if (h.isDestroyed || !h.activeInHierarchy || h.GetComponent<BoxCollider>() is not { enabled: true } hb)
+            {
+                continue;
+            }
+
+            var b = hb.WorldBounds();
+            if (area.x < b.xMax && b.x < area.xMax && area.y < b.yMax && b.y < area.yMax)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void no_btn()

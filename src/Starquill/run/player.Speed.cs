@@ -10,23 +10,55 @@ public partial class player
     private static readonly WaitForSeconds Wait10 = new(10f);
     private static readonly WaitForSeconds WaitHalf = new(0.5f);
 
+    /// <summary>A speed-up is running: a second pickup meanwhile neither multiplies the step nor extends the boost.</summary>
+    public bool isSpeedUpActive;
+
+    /// <summary>The step the track would run at without the running boost, 30 s increases included; put back when it ends.</summary>
+    public float stepWithoutBoost;
+
     /// <summary>Every 30 s the step grows by 3 percent of whatever it is then, a boost included.</summary>
     public IEnumerator speed_increase()
     {
         yield return Wait30;
         ref var step = ref RunningStep();
         step += step * 0.03f;
+        if (isSpeedUpActive)
+        {
+            stepWithoutBoost += stepWithoutBoost * 0.03f;
+        }
+
         StartRoutine(nameof(speed_increase), speed_increase());
     }
 
-    /// <summary>Ends a speed-up 10 s after the pickup multiplied the step by 1.5.</summary>
+    /// <summary>
+    /// The pickup's boost: the step 1.5 times what it was, for 10 s. Like every other power-up a second
+    /// one taken meanwhile adds nothing, so two boosts never stack into a step that outlives them.
+    /// </summary>
+    private void StartSpeedUp()
+    {
+        if (isSpeedUpActive)
+        {
+            return;
+        }
+
+        isSpeedUpActive = true;
+        ref var step = ref RunningStep();
+        stepWithoutBoost = step;
+        step *= 1.5f;
+        StartRoutine(nameof(speed_Up), speed_Up());
+    }
+
+    /// <summary>Ends a speed-up 10 s after the pickup: the step is what it would have been without it.</summary>
     public IEnumerator speed_Up()
     {
         StartRoutine(nameof(blink_background), blink_background());
         yield return Wait10;
         StopRoutine(nameof(blink_background));
         blinkbackground?.SetActive(false);
-        RunningStep() /= 1.5f;
+        // Put back rather than divided by 1.5: it has taken every increase since the pickup, and two
+        // pickups that each multiplied would leave the track faster for good.
+        RunningStep() = stepWithoutBoost;
+        isSpeedUpActive = false;
         Play(power_end_sound);
         StopRoutine(nameof(speed_Up));
     }

@@ -42,7 +42,8 @@ public sealed class HeartShopLayout : ISceneLayout
         Text(window, "coins_caption", new RectF(40, 75, 200, 36), "Coins left:", 24, depth: 71, align: TextAlign.Left);
         Text(window, "TotalCoinStatusPrice", new RectF(230, 75, 150, 36), "0", 28, depth: 71, align: TextAlign.Right, bold: true, color: Gold);
 
-        var storeBg = Sprite(window, "StoreBg", new RectF(0, 125, 420, 340), "", depth: 70);
+        // A row (175 tall, its middle 110 above the parent's) reaches 27.5 above the parent: keep that below the balance.
+        var storeBg = Sprite(window, "StoreBg", new RectF(0, 140, 420, 340), "", depth: 70);
         var scroll = Sprite(storeBg, "Scroll View", new RectF(0, 0, 420, 340), "", depth: 70);
         Sprite(scroll, "StoreSetParent", new RectF(0, 0, 420, 340), "", depth: 70);
 
@@ -50,13 +51,16 @@ public sealed class HeartShopLayout : ISceneLayout
         Button(window, "back_btn", new RectF(220, 490, 170, 60), "Back", depth: 72).Bind(shop.OnBackbuttonClick).cancel = true;
     }
 
+    /// <summary>
+    /// Too few coins for the cart. Coins are not sold in this version, so the prompt says so and
+    /// offers no way to the coin packages: its one button empties the cart, as No did.
+    /// </summary>
     private static void BuildNotEnoughCoins(SceneObject ui, StoreScript shop)
     {
         var panel = Modal(ui, "Panel_StorePromptScreen", depth: 80);
-        var window = Sprite(panel, "window", new RectF(60, 270, 360, 250), "panel", depth: 80);
-        Text(window, "message", new RectF(20, 25, 320, 100), "Not enough coins.\nGet more coins?", 28, depth: 81);
-        Button(window, "yes_btn", new RectF(30, 160, 140, 60), "Yes", depth: 82).Bind(shop.OnYesbuttonClick);
-        Button(window, "no_btn", new RectF(190, 160, 140, 60), "No", depth: 82).Bind(shop.OnNobuttonClick).cancel = true;
+        var window = Sprite(panel, "window", new RectF(60, 250, 360, 290), "panel", depth: 80);
+        Text(window, "message", new RectF(20, 22, 320, 160), StoreScript.CoinsNotSoldText, 26, depth: 81);
+        Button(window, "no_btn", new RectF(100, 200, 160, 60), "OK", depth: 82).Bind(shop.OnNobuttonClick).cancel = true;
     }
 
     private static void BuildPackages(SceneObject ui, StoreScript shop)

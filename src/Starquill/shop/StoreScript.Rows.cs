@@ -102,6 +102,7 @@ public partial class StoreScript
         DescriptionText = new Label?[n];
         TotalPrice = new Label?[n];
         CoinsTextPrice = new Label?[n];
+        HeartsNote = new Label?[n];
         PicImage = new SpriteWidget?[n];
         for (var i = 0; i < n; i++)
         {
@@ -109,6 +110,7 @@ public partial class StoreScript
             DescriptionText[i] = World.Find("DescriptionText_" + i)?.GetComponent<Label>();
             TotalPrice[i] = World.Find("TotalPrice_" + i)?.GetComponent<Label>();
             CoinsTextPrice[i] = World.Find("CoinsTextPrice_" + i)?.GetComponent<Label>();
+            HeartsNote[i] = World.Find("HeartsNote_" + i)?.GetComponent<Label>();
             PicImage[i] = World.Find("PicImage_" + i)?.GetComponent<SpriteWidget>();
         }
 
@@ -130,6 +132,7 @@ public partial class StoreScript
             DescriptionText[i]?.text = DescriptionArray[i];
             TotalPrice[i]?.text = Number(TotalPriceArray[i]);
             CoinsTextPrice[i]?.text = PriceLine(i);
+            HeartsNote[i]?.text = SaveNote(Settings.ReadInt("TotalHearts"), CartHearts());
             if (PicImage[i] is { } pic)
             {
                 pic.spriteName = PicImageArray[i];

@@ -16,6 +16,10 @@ public partial class StoreScript : Behaviour
     public const string EmptyCartText = "Add item to your\ncart first.";
     public const string BoughtText = "Items Bought\nsuccessfully.";
     public const string NotForSaleText = "Coin packages are not\nsold in this version.";
+    public const string CoinsNotSoldText = "Not enough coins.\nCoins are not sold in this\nversion: collect them\nin your runs.";
+
+    /// <summary>What a save spends; the shop says how far the cart gets the player towards it.</summary>
+    public const int HeartsForSave = 2;
     public const string CoinsLeftCaption = "Coins left:";
     public const string CoinsShortCaption = "Coins short:";
 
@@ -84,6 +88,7 @@ public partial class StoreScript : Behaviour
     private Label?[] DescriptionText = [];
     private Label?[] TotalPrice = [];
     private Label?[] CoinsTextPrice = [];
+    private Label?[] HeartsNote = [];
     private SpriteWidget?[] PicImage = [];
     private readonly Label?[] CoinsAmount = new Label?[6];
     private readonly Label?[] CoinsPrice = new Label?[6];
@@ -153,6 +158,11 @@ public partial class StoreScript : Behaviour
     {
         GetComponent<AudioSource>()?.PlayOneShot(btn_sound);
         Panel_StoreScreen?.SetActive(true);
+        // The stored hearts may have moved since the rows were last written (a heart picked up, a save).
+        for (var i = 0; i < StoreSetLength; i++)
+        {
+            RefreshRow(i);
+        }
     }
 
     public void PlusButtonClick(string button)
@@ -314,6 +324,26 @@ public partial class StoreScript : Behaviour
         CoinsTextTotalArray[i] = CoinsTextPriceArray[i] * TotalPriceArray[i];
         TotalPrice[i]?.text = Number(TotalPriceArray[i]);
         CoinsTextPrice[i]?.text = PriceLine(i);
+        HeartsNote[i]?.text = SaveNote(Settings.ReadInt("TotalHearts"), CartHearts());
+    }
+
+    /// <summary>
+    /// Beside the price: how many hearts a save takes and how many the player owns, or will own once
+    /// the cart is bought, so one heart bought at 0 is not mistaken for a save.
+    /// </summary>
+    public static string SaveNote(int owned, int inCart) =>
+        "A save needs " + Number(HeartsForSave) + " hearts: you "
+        + (inCart > 0 ? "will have " + Number(owned + inCart) : "have " + Number(owned));
+
+    private int CartHearts()
+    {
+        var n = 0;
+        for (var r = 0; r < StoreSetLength; r++)
+        {
+            n += TotalPriceArray[r];
+        }
+
+        return n;
     }
 
     public string PriceLine(int i) =>

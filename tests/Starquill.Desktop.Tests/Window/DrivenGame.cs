@@ -23,8 +23,15 @@ internal sealed class DrivenGame : IDisposable
     private Task<string> _stderr;
 
     public DrivenGame(WindowDisplay display, params string[] args)
+        : this(display, null, args)
+    {
+    }
+
+    /// <summary>Starts the game on a data folder that <paramref name="prepare"/> has filled first (stored settings, an ad-sim.json).</summary>
+    public DrivenGame(WindowDisplay display, Action<string>? prepare, params string[] args)
     {
         _display = display.display;
+        prepare?.Invoke(dataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Starquill.Desktop.dll"));
         psi.ArgumentList.Add("--data-dir");

@@ -39,6 +39,9 @@ internal sealed class RunWorld : IDisposable
     /// <summary>The tiles' hurdles have their colliders switched off after every frame, so only scripted crashes happen.</summary>
     public bool HarmlessHurdles { get; set; }
 
+    /// <summary>A hurdle that <see cref="HarmlessHurdles"/> leaves alone.</summary>
+    public SceneObject? LiveHurdle { get; set; }
+
     public static RunWorld Bare(int seed = 1)
     {
         var w = new RunWorld(seed, null);
@@ -89,7 +92,7 @@ internal sealed class RunWorld : IDisposable
             {
                 foreach (var h in Hurdles)
                 {
-                    h.GetComponent<BoxCollider>()!.enabled = false;
+                    h.GetComponent<BoxCollider>()!.enabled = h == LiveHurdle;
                 }
             }
         }

@@ -74,7 +74,7 @@ public sealed class HeartShopTests : IDisposable
     }
 
     [Fact]
-    public void A_cart_beyond_the_balance_is_refused_and_no_empties_it()
+    public void A_cart_beyond_the_balance_is_refused_saying_coins_are_not_sold_and_its_OK_empties_the_cart()
     {
         Open(1200);
 
@@ -86,6 +86,11 @@ public sealed class HeartShopTests : IDisposable
 
         Assert.True(f.Shown("Panel_StorePromptScreen"));
         Assert.Equal((1200, 1), (f.store.ReadInt("Total_Coins"), f.store.ReadInt("TotalHearts")));
+        // Nothing on the prompt leads to the coin packages, which sell nothing.
+        Assert.Equal(StoreScript.CoinsNotSoldText, f.Text("message"));
+        Assert.Equal(["no_btn"], f.runtime.Widgets.OfType<UiButton>()
+            .Where(b => b.visible && b.bound && b.gameObject.parent?.parent?.name == "Panel_StorePromptScreen")
+            .Select(b => b.gameObject.name));
 
         Press("no_btn");
         Assert.False(f.Shown("Panel_StorePromptScreen"));
@@ -195,8 +200,7 @@ public sealed class HeartShopTests : IDisposable
     {
         Open(100);
         Press("Plus_0");
-        Press("Buy_0");
-        Press("yes_btn");
+        Press("coins_btn");
 
         Assert.True(f.Shown("Panel_CoinsPackageScreen"));
         Assert.False(f.Shown("Panel_StorePromptScreen"));
@@ -216,6 +220,65 @@ public sealed class HeartShopTests : IDisposable
         Assert.Equal((100, 1), (f.store.ReadInt("Total_Coins"), f.store.ReadInt("TotalHearts")));
         Assert.Equal(-400, f.Behaviour<StoreScript>().TotalCoinStatusValue);
         Assert.Equal(("Coins short:", "400"), (f.Text("coins_caption"), Balance));
+    }
+
+    [Theory]
+    // Stored hearts, hearts put in the cart, the note beside the price.
+    [InlineData(0, 0, "A save needs 2 hearts: you have 0")]
+    [InlineData(0, 1, "A save needs 2 hearts: you will have 1")]
+    [InlineData(0, 2, "A save needs 2 hearts: you will have 2")]
+    [InlineData(1, 1, "A save needs 2 hearts: you will have 2")]
+    [InlineData(3, 0, "A save needs 2 hearts: you have 3")]
+    public void Beside_the_price_the_shop_says_what_a_save_needs_and_what_the_cart_leaves(int hearts, int pluses, string note)
+    {
+        Open(5000, hearts);
+        Press("Plus_0", pluses);
+        Assert.Equal(note, f.Text("HeartsNote_0"));
+
+        // Bought, the hearts are owned and the cart is empty: the note says the same number.
+        if (pluses > 0)
+        {
+            Press("Buy_0");
+            Assert.Equal("A save needs 2 hearts: you have " + (hearts + pluses), f.Text("HeartsNote_0"));
+        }
+    }
+
+    [Fact]
+    public void The_note_follows_the_stored_hearts_each_time_the_shop_opens()
+    {
+        var shop = Open(1200, hearts: 1);
+        Press("back_btn");
+        f.store.WriteInt("TotalHearts", 0);
+
+        shop.yes_btn_Click();
+        f.Step();
+        Assert.Equal("A save needs 2 hearts: you have 0", f.Text("HeartsNote_0"));
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    // The focus ring is drawn 5 reference pixels outside its button with a 7-pixel line.
+    private const float RingReach = 12f;
+
+    [Fact]
+    public void Opened_the_shop_gives_the_focus_to_Buy_shows_the_quantity_clear_of_its_buttons_and_keeps_every_ring_in_its_window()
+    {
+        Open(1200);
+        Assert.Equal("Buy_0", f.runtime.focus?.widget?.gameObject.name);
+
+        var quantity = f.Any("TotalPrice_0").GetComponent<Label>()!.screenRect;
+        var minus = f.Button("Negative_0")!.screenRect;
+        var plus = f.Button("Plus_0")!.screenRect;
+        Assert.True(minus.xMax <= quantity.x && quantity.xMax <= plus.x, $"quantity {quantity} between {minus} and {plus}");
+        Assert.DoesNotContain(f.runtime.Widgets.OfType<UiButton>(), b => b.visible && b.bound && Overlap(b.screenRect, quantity));
+
+        var window = f.Any("Panel_StoreScreen").FindChild("Window")!.GetComponent<Widget>()!.screenRect;
+        foreach (var name in new[] { "Negative_0", "Plus_0", "Buy_0", "coins_btn", "back_btn" })
+        {
+            var r = f.Button(name)!.screenRect;
+            Assert.True(r.x - RingReach >= window.x && r.xMax + RingReach <= window.xMax && r.y - RingReach >= window.y && r.yMax + RingReach <= window.yMax,
+                $"{name}'s ring around {r} leaves the window {window}");
+        }
     }
 
     [Fact]

@@ -16,7 +16,9 @@ public sealed class RunPilot(int seed) : IPilotStep
     private const float Reach = 2.5f;
     private const float CandidateStep = 0.1f;
     private const float Margin = 0.12f;
-    private const float ViewAbove = 2.6f;
+    // As far ahead as the view shows (it ends about 6.8 above the rocket): the hurdles span a third
+    // of the track, and at speed the moves between their gaps have to start well before a row.
+    private const float ViewAbove = 6f;
 
     // About one lapse every 20 s of flying, each three quarters of a second to a second and a half.
     private const int LapseOdds = 1200;

@@ -310,6 +310,9 @@ public partial class AdEngine
             fullAdId = fulladPriority[fullAdPriorityIndex];
             if (fullAdId == 5)
             {
+                // The marker ends the attempt: no ad will come, so the loading prompt goes now
+                // rather than holding the screen under it for its whole countdown.
+                Raise(OnInterAdLoaded);
                 return;
             }
 
@@ -387,6 +390,15 @@ public partial class AdEngine
         if (show)
         {
             Raise(OnAdLoaded);
+
+            // A video in the interstitial's place: its ad is here, so the interstitial's loading
+            // prompt goes too, or the player closing the video would find it still up.
+            if (interVideo)
+            {
+                interVideo = false;
+                Raise(OnInterAdLoaded);
+            }
+
             switch (rewardAdId)
             {
                 case 3:

@@ -53,12 +53,22 @@ public partial class RewardVideoAdCalling : Behaviour
         }
 
         amountForVideo = World.activeScene == "home" ? 50 : 1;
-        SetText("videoBg/videoAmount", AmountInWords(amountForVideo));
+        var amount = AmountInWords(amountForVideo);
+        SetText("videoBg/videoAmount", amount);
+        Log.Debug("reward shown: " + amount);
     }
 
-    /// <summary>What the reward is, in words: "1 coin", "50 coins".</summary>
+    // A video pays rewards, a counter of their own ("Total_money"), never coins: the prompt and the
+    // home label both say so in these words.
+    private const string RewardWord = "reward";
+    private const string RewardsWord = "rewards";
+
+    /// <summary>What the reward is, in words: "1 reward", "50 rewards".</summary>
     public static string AmountInWords(int amount) =>
-        amount.ToString(CultureInfo.InvariantCulture) + (amount == 1 ? " coin" : " coins");
+        amount.ToString(CultureInfo.InvariantCulture) + " " + (amount == 1 ? RewardWord : RewardsWord);
+
+    /// <summary>The home label's text for a stored total: "Rewards 57".</summary>
+    public static string TotalInWords(int total) => "Rewards " + total.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>OK of the reward prompt: the amount goes to "Total_money".</summary>
     public void videoOkyBtn()
@@ -66,7 +76,8 @@ public partial class RewardVideoAdCalling : Behaviour
         Settings.WriteInt("Total_money", Settings.ReadInt("Total_money") + amountForVideo);
         if (homeCoinsLbl?.GetComponent<Label>() is { } label)
         {
-            label.text = Settings.ReadInt("Total_money").ToString(CultureInfo.InvariantCulture);
+            label.text = TotalInWords(Settings.ReadInt("Total_money"));
+            Log.Debug("reward paid: " + label.text);
         }
 
         amountForVideo = 0;

@@ -4,7 +4,8 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>
-/// The game-over panel: the final score, the best score and the coin balance, play again and home,
+/// The game-over panel: the final score with what it is made of, the best score and the coin
+/// balance, play again and home,
 /// and the leaderboard's row and submission panel beside it. The controller sits on its own object
 /// so the submission panel can be opened by hiding it.
 /// </summary>
@@ -23,10 +24,13 @@ public sealed class GameOverLayout : ISceneLayout
         var card = Sprite(panel, "card", new RectF(50, 180, 380, 300), "panel", depth: 1);
         Text(card, "score_caption", new RectF(30, 25, 170, 50), "Score", 28, depth: 2, align: TextAlign.Left);
         Text(card, "Score", new RectF(180, 25, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
+        var breakdown = Text(card, "score_breakdown", new RectF(30, 72, 320, 28), "", 20, depth: 2, align: TextAlign.Right);
+        holder.Add(new RunBreakdown { label = breakdown });
         Text(card, "best_caption", new RectF(30, 115, 170, 50), "Best", 28, depth: 2, align: TextAlign.Left);
         Text(card, "highScore", new RectF(180, 115, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true, color: Gold);
-        Text(card, "coins_caption", new RectF(30, 205, 170, 50), "Coins", 28, depth: 2, align: TextAlign.Left);
-        Text(card, "totalCoins", new RectF(180, 205, 170, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
+        // The stored balance, this run's coins included: not the coins of this run alone.
+        Text(card, "coins_caption", new RectF(30, 205, 220, 50), "Coin balance", 28, depth: 2, align: TextAlign.Left);
+        Text(card, "totalCoins", new RectF(230, 205, 120, 50), "0", 36, depth: 2, align: TextAlign.Right, bold: true);
 
         var badge = Sprite(panel, "new_best", new RectF(150, 152, 180, 44), "badge", depth: 4);
         Text(badge, "text", new RectF(0, 4, 180, 40), "New best!", 26, depth: 5, bold: true);

@@ -6,8 +6,8 @@ namespace Starquill;
 /// The game-over screen's "New best!" badge: shown, with a burst of stars and the fanfare, when
 /// the run's final score beat the best stored before this screen came up; otherwise the
 /// game-over sound plays. It reads the stored best at creation, before the game-over
-/// controller's first frame stores the new one. A first run (no best yet) sets a best without
-/// beating one.
+/// controller's first frame stores the new one. With no best stored yet it reads 0, so a first
+/// run that scores is a new best too.
 /// </summary>
 public sealed class NewBestBadge : Behaviour
 {
@@ -24,7 +24,7 @@ public sealed class NewBestBadge : Behaviour
     public override void Awake()
     {
         var before = Settings.ReadInt("high_scr_");
-        beaten = before > 0 && new_generate.FinalScore > before;
+        beaten = new_generate.FinalScore > before;
         badge?.SetActive(beaten);
     }
 

@@ -192,7 +192,7 @@ public sealed class MediationTests
     }
 
     [Fact]
-    public void Interstitial_fall_through_crosses_networks_and_stops_at_the_marker_5_without_a_word()
+    public void Interstitial_fall_through_crosses_networks_and_stops_at_the_marker_5_taking_the_loading_prompt_away()
     {
         using var server = new AdServer(inter: "4#6#5#3~1");
         using var world = Launch(server, SupportAll);
@@ -203,7 +203,7 @@ public sealed class MediationTests
         world.placement.Last("interstitial").InterstitialAdDidFailWithError!("no fill");
 
         Assert.Equal(
-            ["OnInterLoadingAd", "zone.Request interstitial", "placement.Create interstitial#1", "placement.LoadAd interstitial#1"],
+            ["OnInterLoadingAd", "zone.Request interstitial", "placement.Create interstitial#1", "placement.LoadAd interstitial#1", "OnInterAdLoaded"],
             world.journal);
     }
 
@@ -212,7 +212,8 @@ public sealed class MediationTests
     [InlineData("3~2", "3", new[] { "OnInterLoadingAd", "OnInterAdLoaded" })]
     [InlineData("~2", "3#3", new[] { "OnInterLoadingAd", "OnInterAdLoaded" })]
     [InlineData("3~7", "3#3", new[] { "OnInterLoadingAd", "OnInterAdLoaded" })]
-    [InlineData("3~2", "3#3", new[] { "OnInterLoadingAd", "OnLoadingAd", "unit.Load " + Video, "OnAdLoaded", "unit.Show " + Video })]
+    // The video is here: both loading prompts go before it shows.
+    [InlineData("3~2", "3#3", new[] { "OnInterLoadingAd", "OnLoadingAd", "unit.Load " + Video, "OnAdLoaded", "OnInterAdLoaded", "unit.Show " + Video })]
     public void Interstitial_kind_2_plays_a_video_only_with_two_or_more_videos_and_a_non_empty_interstitial_list(string inter, string reward, string[] expected)
     {
         using var server = new AdServer(inter: inter, reward: reward);

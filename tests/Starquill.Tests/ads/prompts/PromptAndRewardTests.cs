@@ -186,7 +186,7 @@ public sealed class PromptAndRewardTests
         world.Frame();
 
         Assert.Equal(amount, world.button!.amountForVideo);
-        Assert.Equal(amount == 1 ? "1 coin" : amount + " coins", world.button.VideoAddCongoPrompt!.FindChild("videoBg/videoAmount")!.GetComponent<Label>()!.text);
+        Assert.Equal(amount == 1 ? "1 reward" : amount + " rewards", world.button.VideoAddCongoPrompt!.FindChild("videoBg/videoAmount")!.GetComponent<Label>()!.text);
     }
 
     [Fact]
@@ -211,7 +211,8 @@ public sealed class PromptAndRewardTests
         world.Frame();
 
         Assert.Equal(57, Settings.ReadInt("Total_money"));
-        Assert.Equal("57", world.runtime.Find("homeCoinsLbl")!.GetComponent<Label>()!.text);
+        // The home label names the counter the prompt paid into, in the prompt's words.
+        Assert.Equal("Rewards 57", world.runtime.Find("homeCoinsLbl")!.GetComponent<Label>()!.text);
         Assert.Equal(300, Settings.ReadInt("Total_Coins"));
         Assert.Equal(0, button.amountForVideo);
         Assert.False(button.VideoAddCongoPrompt.activeSelf);

@@ -59,6 +59,33 @@ public sealed class GameOverAdTests : IDisposable
         }
     }
 
+    [Theory]
+    // The first network fails and the list's stop marker comes next.
+    [InlineData("3,5,3", 1, "", false)]
+    // A video in the interstitial's place loads.
+    [InlineData("3", 2, "3,3", true)]
+    public void An_interstitial_attempt_ending_at_the_marker_or_in_a_loaded_video_takes_the_loading_prompt_away(string inter, int kind, string videos, bool videoLoads)
+    {
+        Engine.fulladPriority = Ids(inter);
+        Engine.fulladType = kind;
+        Engine.videoadPriority = Ids(videos);
+
+        Load("gameOver");
+        var prompt = AdLoading.instance!.InterLoadingPrompt!;
+        Assert.True(prompt.activeSelf);
+        if (videoLoads)
+        {
+            Engine.showVideoAfterResponse(true);
+        }
+        else
+        {
+            Engine.showAfterResponse(false);
+        }
+
+        Assert.False(prompt.activeSelf);
+        Assert.False(AdLoading.instance.LoadingPrompt!.activeSelf);
+    }
+
     [Fact]
     public void A_reward_due_in_the_frame_the_screen_leaves_is_paid_once_on_the_next_screen()
     {

@@ -40,6 +40,9 @@ public sealed class GameOverTests : IDisposable
 
         Assert.Equal(537, game_Over.scr);
         Assert.Equal(("537", "537", "1205"), (f.Text("Score"), f.Text("highScore"), f.Text("totalCoins")));
+        // What the score is made of, and the stored balance named as one, not as this run's coins.
+        Assert.Equal("Distance 37 + 100 × 5 coins", f.Text("score_breakdown"));
+        Assert.Equal("Coin balance", f.Text("coins_caption"));
         Assert.Equal(537, f.store.ReadInt("high_scr_"));
         Assert.Equal(4, f.host.calls.Count(c => c == "submitScoreOnGBoard(537,Best Score)"));
         Assert.True(game_Over.isLevelSubmitPrompt);

@@ -2,7 +2,7 @@ using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
-/// <summary>"New best!" in the run and on the game-over screen: only a run that beats a stored best earns it.</summary>
+/// <summary>"New best!" in the run and on the game-over screen: only a run that beats the stored best (0 when none is) earns it.</summary>
 public sealed class NewBestTests : IDisposable
 {
     private readonly ScreenFixture f = new();
@@ -23,11 +23,13 @@ public sealed class NewBestTests : IDisposable
     }
 
     [Theory]
-    // stored best, distance, coins, badge: a tie is no new best, and a first run sets a best without beating one.
+    // stored best, distance, coins, badge: a tie is no new best; with no best stored a first run
+    // that scores is one, and a run of nothing is not.
     [InlineData(536, 37, 5, true)]
     [InlineData(537, 37, 5, false)]
     [InlineData(900, 37, 5, false)]
-    [InlineData(0, 37, 5, false)]
+    [InlineData(0, 37, 5, true)]
+    [InlineData(0, 1, 0, true)]
     [InlineData(0, 0, 0, false)]
     public void The_game_over_badge_shows_only_for_a_beaten_best(int storedBest, int distance, int coins, bool badge)
     {

@@ -13,7 +13,7 @@ public sealed class RunArt : ISpriteArtSet
     public void Register(SpriteArtBook book)
     {
         book.Add("rocket", 100, 160, Rocket).Animated(4, 14f);
-        book.Add("hurdle", 240, 90, Hurdle);
+        book.Add("hurdle", HurdleWidth, 90, Hurdle);
         book.Add("coin", 96, 96, Coin);
         book.Add("heart", 96, 96, c => Heart(c, 48, 50, 40));
         book.Add("explosion", 192, 192, Explosion).Animated(4, 10f).BurstsOnAppear("explosion");
@@ -153,19 +153,23 @@ public sealed class RunArt : ISpriteArtSet
         return Shape.Polygon([.. pts]);
     }
 
+    // 200 pixels a unit, as the hurdle is drawn 1.96 by 0.45.
+    private const int HurdleWidth = 392;
+
     private static void Hurdle(SpriteCanvas c)
     {
         // Spikes above and below a hazard-striped girder, glowing red: nothing here looks safe to touch.
+        const float w = HurdleWidth;
         Shape? spikes = null;
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 16; i++)
         {
-            var x = 34f + (i * 21.5f);
+            var x = 34f + (i * ((w - 68f) / 15f));
             var up = Shape.Polygon(new(x - 8, 34), new(x, 8), new(x + 8, 34));
             var down = Shape.Polygon(new(x - 8, 56), new(x, 82), new(x + 8, 56));
             spikes = spikes == null ? up.Union(down) : spikes.Union(up).Union(down);
         }
 
-        var bar = Shape.Box(14, 30, 212, 30, 10);
+        var bar = Shape.Box(14, 30, w - 28f, 30, 10);
         c.Glow(bar.Union(spikes!), Palette.Danger.WithAlpha(0.9f), 9f, 0.75f);
         c.Fill(spikes!, Paint.Linear(0, 8, 0, 82, (0f, Palette.Danger.Lighter(0.15f)), (0.3f, Palette.Steel), (0.7f, Palette.Steel), (1f, Palette.Danger.Lighter(0.15f))));
         c.Fill(spikes!.Outline(1.4f), Palette.Space.WithAlpha(0.7f));
@@ -179,7 +183,7 @@ public sealed class RunArt : ISpriteArtSet
         }));
         c.Fill(bar.Outline(3f), ColorF.Hex(0x101018));
 
-        foreach (var ex in new[] { 18f, 222f })
+        foreach (var ex in new[] { 18f, w - 18f })
         {
             var cap = Shape.Circle(ex, 45, 17);
             c.Fill(cap, Paint.Radial(ex - 4, 40, 20, Palette.Slate.Lighter(0.3f), Palette.Space));

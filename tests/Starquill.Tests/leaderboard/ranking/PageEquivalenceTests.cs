@@ -47,7 +47,7 @@ public class PageEquivalenceTests
     /// <summary>A device's offset in minutes, as its stores teach it, or none (its stores' dates do not parse).</summary>
     static readonly Gen<int?> DeviceZone = Gen.Frequency((2, Gen.Const((int?)null)), (3, Gen.Int[-48, 56].Select(q => (int?)(q * 15))));
 
-    public sealed record Board(long Now, int?[] Zones, int Reader, long Skew, (int Device, int Score, int Kind, long Move, long Back, int Sent)[] Records, int[] Batches, bool Backwards);
+    public sealed record Board(long Now, int?[] Zones, int Reader, long Skew, (int Device, int Score, int Kind, long Move, long Back, int Sent)[] Records, int[] Batches, bool Backwards, bool Started);
 
     /// <summary>
     /// A record: its device, its score (few, so ties), and its time: one of the reader's period edges
@@ -67,7 +67,8 @@ public class PageEquivalenceTests
         from records in Record.Array[0, 70]
         from batches in Gen.Int[1, 12].Array[1, 8]
         from backwards in Gen.Bool
-        select new Board(now, zones, reader, skew, records, batches, backwards);
+        from started in Gen.Bool
+        select new Board(now, zones, reader, skew, records, batches, backwards, started);
 
     [Fact]
     public void Every_page_shows_what_the_board_works_out_from_the_full_list() =>
@@ -85,6 +86,14 @@ public class PageEquivalenceTests
             if (board.Backwards)
                 rows.Reverse();
             var at = 0;
+            if (board.Started)
+            {
+                // Half the rows as a start's load, built in one pass, the rest stored after.
+                var cutoff = GameBoard.Cutoff(now);
+                for (; at < rows.Count / 2; at++)
+                    game.Stage(rows[at], cutoff);
+                game.Loaded(cutoff);
+            }
             foreach (var size in board.Batches.Append(rows.Count))
             {
                 game.Add(rows.Skip(at).Take(size).ToList(), now);

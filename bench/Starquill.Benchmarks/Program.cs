@@ -20,6 +20,18 @@ public static class BenchProgram
             case ["score-seed", var url, var records]:
                 ScoreSeeder.Run(url, int.Parse(records, CultureInfo.InvariantCulture));
                 return 0;
+            case ["score-seed-db", var target, var records, .. var first]:
+                ScoreDbSeeder.Run(target, int.Parse(records, CultureInfo.InvariantCulture), first is [var at] ? int.Parse(at, CultureInfo.InvariantCulture) : 0);
+                return 0;
+            case ["score-page-threads", var records]:
+                PageThreads.Run(int.Parse(records, CultureInfo.InvariantCulture));
+                return 0;
+            case ["score-board-memory", var target]:
+                BoardMemory.Run(target);
+                return 0;
+            case ["score-follow", var storeUrl, var readUrl, .. var trials]:
+                ReplicaFollow.Run(storeUrl, readUrl, trials is [var n] ? int.Parse(n, CultureInfo.InvariantCulture) : 20);
+                return 0;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(BenchProgram).Assembly).Run(args);
                 return 0;

@@ -7,8 +7,8 @@ namespace Starquill.Generated;
 
 /// <summary>
 /// The game's readers of outside text, each checked against the rule it follows, written out here
-/// the plain way: the fetch answer and its records with their dates, the ad configuration answers,
-/// and the daily bonus's stored stamp. None may throw where the rule says it gives an answer.
+/// the plain way: the fetch answer and its records with their dates, the page answer, the ad
+/// configuration answers, and the daily bonus's stored stamp. None may throw where the rule says it gives an answer.
 /// </summary>
 static partial class GameParsers
 {
@@ -71,6 +71,59 @@ static partial class GameParsers
             }
         }
     }, iter: iter, threads: threads);
+
+    static readonly Gen<string> PageRow =
+        Gen.Select(Gen.Int[0, 9999], Gen.Char["An ,"].Array[1, 5], Gen.Int[0, 6], Gen.Int[-1, 12])
+            .Select((score, name, star, icon) => $"{score}##{new string(name)}##{star}##{icon}##World##World");
+
+    static readonly Gen<string> ValidPage =
+        Gen.Int[1, 14].SelectMany(records => Gen.Select(Gen.Bool, Gen.Int[0, 20], PageRow.Array[0, Math.Min(records, 10)]).Array[6].Select(views =>
+            $"page##1##{records}" + string.Concat(views.Select((view, i) =>
+            {
+                var (notice, first, rows) = view;
+                var from = rows.Length == 0 ? 0 : first + 1;
+                var marked = rows.Length == 0 || first % 3 == 0 ? 0 : from + (first % rows.Length);
+                return $"######{PageAnswer.Views[i].Name}##{(notice ? 1 : 0)}##{from}##{marked}##{rows.Length}" + string.Concat(rows.Select(row => "######" + row));
+            }))));
+
+    static readonly Gen<string> PageBody = Inputs.Mixed(ValidPage, "#0123456789pagewold-tymnkh,", max: 90);
+
+    /// <summary>
+    /// The page answer: any text that starts as one either reads whole or fails with a FormatException
+    /// (the fetch's failure), never anything else; what reads has at most ten rows a view, no more than
+    /// the list would hold, ranked on from the first, the marked row among them.
+    /// </summary>
+    public static void PageAnswers(long iter, int threads = -1)
+    {
+        // Every page written to the format reads.
+        ValidPage.Sample(body => PageAnswer.Read(body), iter: Math.Max(1, iter / 10), threads: threads);
+        PageBody.Sample(body => ReadsWhole(body), iter: iter, threads: threads);
+    }
+
+    static void ReadsWhole(string body)
+    {
+        if (!PageAnswer.IsPage(body))
+        {
+            return;
+        }
+
+        PagedViews views;
+        try
+        {
+            views = PageAnswer.Read(body);
+        }
+        catch (FormatException)
+        {
+            return;
+        }
+
+        foreach (var (name, topTen, period) in PageAnswer.Views)
+        {
+            var view = views.View(topTen, period);
+            Assert(view.Rows.Count <= Math.Min(views.Records, 10), "too many rows in " + name + " of " + body);
+            Assert(view.MarkedRank == 0 || (view.MarkedRank >= view.FirstRank && view.MarkedRank < view.FirstRank + view.Rows.Count), "mark outside " + name + " of " + body);
+        }
+    }
 
     static readonly Gen<string> IdList = Gen.Int[-9, 12].Array[0, 5].Select(ids => string.Join('#', ids));
 

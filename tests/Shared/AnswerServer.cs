@@ -45,6 +45,9 @@ class AnswerServer : IDisposable
     /// <summary>Answers requests for this path with this status and body.</summary>
     public void Answer(string path, int status, string body) => byPath[path] = (status, body);
 
+    /// <summary>Asked first for every request: a status and body for it, or null for the usual answer.</summary>
+    public Func<Received, (int Status, string Body)?>? Decide { get; set; }
+
     /// <summary>An address nothing listens on: every request there fails at the network level.</summary>
     public static string DeadUrl()
     {
@@ -105,10 +108,11 @@ class AnswerServer : IDisposable
             read += n;
         }
         var path = requestLine.Length > 1 ? requestLine[1] : "";
-        Requests.Enqueue(new Received(requestLine[0], path, new string(buffer, 0, read), headers, firstLine));
+        var received = new Received(requestLine[0], path, new string(buffer, 0, read), headers, firstLine);
+        Requests.Enqueue(received);
 
         await released.Task;
-        var (status, body) = byPath.TryGetValue(path, out var answer) ? answer : (Status, Body);
+        var (status, body) = Decide?.Invoke(received) ?? (byPath.TryGetValue(path, out var answer) ? answer : (Status, Body));
         var payload = Encoding.UTF8.GetBytes(body);
         var length = SendsLength ? $"Content-Length: {payload.Length}\r\n" : "";
         var head = $"HTTP/1.1 {status} {reason}\r\nContent-Type: text/plain; charset=utf-8\r\n" +

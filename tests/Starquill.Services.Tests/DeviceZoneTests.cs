@@ -56,6 +56,23 @@ public class DeviceZoneTests
         Assert.Equal("03/11/2026 02:00:00", (await DatesFor(services, "kir"))[0]);
     }
 
+    [Fact]
+    public void The_latest_store_teaches_even_when_it_arrives_first_and_a_device_gone_from_the_board_is_forgotten()
+    {
+        var now = RunningServices.Start;
+        using var board = new GameBoard("World", TimeZoneInfo.Utc, now);
+        StoredScore Row(long id, string sent, TimeSpan age) => new(id, new ScoreEntry("1076", "hnl", "Ann", 10, 1, 1, sent, now - age));
+
+        // Row 2 was written later but reached this replica first (row 1 sat in a gap).
+        board.Add([Row(2, "03/10/2026 02:00:00", TimeSpan.Zero)], now);
+        board.Add([Row(1, "03/10/2026 17:00:00", TimeSpan.FromDays(30))], now);
+        Assert.Equal(-600, board.ZoneOf("hnl")?.Zone);
+
+        // Once its records have left the window the device reads in the service's zone, as after a restart.
+        board.Expire(now + TimeSpan.FromDays(36));
+        Assert.Null(board.ZoneOf("hnl"));
+    }
+
     static string[] Dates(string date) => [date, date, date];
 
     static async Task<string[]> DatesFor(RunningServices services, string uid) =>

@@ -24,6 +24,27 @@ public class PersistenceTests
     }
 
     [Fact]
+    public async Task Pages_after_a_restart_are_the_pages_before_it()
+    {
+        await using var services = await RunningServices.StartAsync();
+        // Forty records over five weeks, two of them the reader's (the older one lower, so it is left out for it).
+        for (var i = 0; i < 40; i++)
+        {
+            var uid = i is 3 or 30 ? "me" : "dev-" + (i % 9).ToString(CultureInfo.InvariantCulture);
+            var score = i switch { 3 => "5", 30 => "800", _ => ((i * 37 % 50) + 10).ToString(CultureInfo.InvariantCulture) };
+            await services.StoreAsync(Store(uid: uid, score: score, name: "p" + i.ToString(CultureInfo.InvariantCulture)));
+            services.Clock.Advance(TimeSpan.FromHours(21));
+        }
+        var page = PageForm("me", services.Clock.Now);
+
+        var before = await services.SendAsync(GetPath, page);
+        await services.RestartAsync();
+
+        Assert.Equal((200, before.Body), await services.SendAsync(GetPath, page));
+        Assert.StartsWith("page##1##39######world-today", before.Body, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Stopping_closes_the_database_cleanly()
     {
         await using var services = await RunningServices.StartAsync();

@@ -20,16 +20,16 @@ public class RankedBoardTests
     public void Answers_match_the_rule_written_out(int seed, int records, int devices)
     {
         var random = new Random(seed);
-        var board = new GameBoard(ScoreAnswer.Placeholder("World"), TimeZoneInfo.Utc);
-        var all = new List<BoardRecord>();
+        using var board = new GameBoard("World", TimeZoneInfo.Utc, Now);
+        var all = new List<StoredScore>();
         for (var id = 1; id <= records;)
         {
-            var batch = new List<BoardRecord>();
+            var batch = new List<StoredScore>();
             for (var n = random.Next(1, 40); n > 0 && id <= records; n--, id++)
             {
                 var entry = new ScoreEntry("1076", "d" + random.Next(devices), "p" + id, random.Next(50), 1, 1, "",
                     Now - TimeSpan.FromMinutes(random.Next(40 * 24 * 60)));
-                batch.Add(new BoardRecord(id, entry, ScoreAnswer.Prefix(entry, "World")));
+                batch.Add(new StoredScore(id, entry));
             }
             board.Add(batch, Now);
             all.AddRange(batch);
@@ -46,18 +46,19 @@ public class RankedBoardTests
 
     static string Text(BoardAnswer answer) => Encoding.UTF8.GetString(answer.ToArray());
 
-    static string Expected(List<BoardRecord> all, string reader, int zoneMinutes, DateTimeOffset now)
+    static string Expected(List<StoredScore> all, string reader, int zoneMinutes, DateTimeOffset now)
     {
-        var window = all.Where(r => r.ReceivedTicks >= (now - ScoreAnswer.Window).UtcTicks).Order(BoardRecord.Ranking).ToList();
+        static RankKey Key(StoredScore r) => new(r.Entry.Score, r.Entry.ReceivedAt.UtcTicks, r.Id);
+        var window = all.Where(r => r.Entry.ReceivedAt >= now - ScoreAnswer.Window).OrderBy(Key).ToList();
         if (window.Count == 0)
             return Encoding.UTF8.GetString(ScoreAnswer.Placeholder("World"));
-        var own = window.Where(r => r.Uid == reader).ToList();
+        var own = window.Where(r => r.Entry.Uid == reader).ToList();
         if (own.Count > 0)
         {
-            var newest = own.MaxBy(r => (r.ReceivedTicks, r.Id))!;
-            window.RemoveAll(r => r.Uid == reader && BoardRecord.Ranking.Compare(r, newest) > 0);
+            var newest = own.MaxBy(r => (r.Entry.ReceivedAt, r.Id))!;
+            window.RemoveAll(r => r.Entry.Uid == reader && Key(r) > Key(newest));
         }
-        return string.Join("######", window.Select(r => Encoding.UTF8.GetString(r.Prefix)
-            + new DateTime(r.ReceivedTicks + (zoneMinutes * TimeSpan.TicksPerMinute)).ToString(ScoreAnswer.DateFormat, CultureInfo.InvariantCulture)));
+        return string.Join("######", window.Select(r => Encoding.UTF8.GetString(ScoreAnswer.Prefix(r.Entry, "World"))
+            + (r.Entry.ReceivedAt.UtcDateTime + TimeSpan.FromMinutes(zoneMinutes)).ToString(ScoreAnswer.DateFormat, CultureInfo.InvariantCulture)));
     }
 }

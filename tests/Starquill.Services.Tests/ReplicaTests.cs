@@ -27,6 +27,33 @@ public class ReplicaTests(PostgresCluster cluster)
     }
 
     [PostgresFact]
+    public async Task Pages_on_the_other_replica_are_the_same_once_it_has_followed()
+    {
+        var database = cluster.NewDatabase();
+        await using var first = await RunningServices.StartAsync(s => s with { StoreConnection = database });
+        await using var second = await RunningServices.StartAsync(s => s with { StoreConnection = database });
+
+        // The reader's older records: the higher one is shown, the lower one left out, on both.
+        await first.StoreAsync(Store(uid: "me", score: "500", name: "old"));
+        await second.StoreAsync(Store(uid: "b", score: "300"));
+        // Followed before the clocks move on: an id still missing is given up after 30 s of the board's clock.
+        await Settled(second, 2, record => record[4]);
+        first.Clock.Advance(TimeSpan.FromMinutes(1));
+        second.Clock.Advance(TimeSpan.FromMinutes(1));
+        await first.StoreAsync(Store(uid: "me", score: "50", name: "low"));
+        first.Clock.Advance(TimeSpan.FromMinutes(1));
+        second.Clock.Advance(TimeSpan.FromMinutes(1));
+        await first.StoreAsync(Store(uid: "me", score: "100", name: "new"));
+        await Settled(first, 4, record => record[4]);
+        await Settled(second, 4, record => record[4]);
+
+        var page = PageForm("me", first.Clock.Now);
+        var fromFirst = await first.SendAsync(GetPath, page);
+        Assert.Equal(fromFirst, await second.SendAsync(GetPath, page));
+        Assert.StartsWith("page##1##3######world-today##0##1##3##3######500##old##4##3##World##World######300##Ann##4##3##World##World######100##new", fromFirst.Body, StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
     public async Task A_new_replica_starts_with_every_record_and_the_empty_board_is_the_placeholder()
     {
         var database = cluster.NewDatabase();

@@ -11,14 +11,24 @@ namespace Starquill.Benchmarks.Services;
 /// </summary>
 public static class CeilingServer
 {
+    static readonly byte[] Ok = "OK"u8.ToArray();
+
+    static Task Answer(HttpContext http, byte[] body)
+    {
+        http.Response.ContentType = "text/plain; charset=utf-8";
+        http.Response.ContentLength = body.Length;
+        return http.Response.Body.WriteAsync(body).AsTask();
+    }
+
     public static void Run(string answerFile, string[] args)
     {
         var bytes = File.ReadAllBytes(answerFile);
         var builder = WebApplication.CreateBuilder(args);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = builder.Build();
-        app.MapPost("/unity/games/getscore.aspx", () => Results.Bytes(bytes, "text/plain; charset=utf-8"));
-        app.MapPost("/unity/games/savescore.aspx", () => Results.Text("OK", "text/plain; charset=utf-8"));
+        // Written straight to the response: no result type, range handling or form between.
+        app.MapPost("/unity/games/getscore.aspx", (HttpContext http) => Answer(http, bytes));
+        app.MapPost("/unity/games/savescore.aspx", (HttpContext http) => Answer(http, Ok));
         app.Run();
     }
 }

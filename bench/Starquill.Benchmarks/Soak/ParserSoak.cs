@@ -19,6 +19,7 @@ public static class ParserSoak
         var readers = new (string name, Action<long> check)[]
         {
             ("fetch answer and records", n => GameParsers.FetchAnswers(n)),
+            ("page answers", n => GameParsers.PageAnswers(n)),
             ("ad configuration answers", n => GameParsers.AdConfigAnswers(n)),
             ("daily bonus stamps", n => GameParsers.DateStamps(n)),
             ("score store forms", n => ServiceParsers.StoreForms(n)),

@@ -14,7 +14,7 @@ public sealed class HttpHub : IDisposable
 {
     readonly HttpClient client;
     readonly CancellationTokenSource stopping = new();
-    readonly ConcurrentQueue<(WebRequest request, string? error, string text)> finished = new();
+    readonly ConcurrentQueue<(WebRequest request, string? error, string text, long status)> finished = new();
     readonly object gate = new();
     readonly TimeProvider clock;
     int inFlight;
@@ -64,7 +64,7 @@ public sealed class HttpHub : IDisposable
     public void Pump()
     {
         while (finished.TryDequeue(out var result))
-            result.request.Complete(result.error, result.text);
+            result.request.Complete(result.error, result.text, result.status);
     }
 
     /// <summary>Blocks until no transfer is in flight; false if <paramref name="max"/> ran out first.</summary>
@@ -99,6 +99,7 @@ public sealed class HttpHub : IDisposable
     {
         string? error;
         var text = "";
+        long status = 0;
         using var timer = new CancellationTokenSource(Timeout, clock);
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token, timer.Token);
         try
@@ -115,6 +116,7 @@ public sealed class HttpHub : IDisposable
             {
                 await response.Content.LoadIntoBufferAsync(answerLimit, limit.Token).ConfigureAwait(false);
                 text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+                status = (long)response.StatusCode;
                 error = response.IsSuccessStatusCode ? null : StatusError(response);
             }
         }
@@ -134,7 +136,7 @@ public sealed class HttpHub : IDisposable
             error = e.Message;
         }
 
-        finished.Enqueue((request, error, text));
+        finished.Enqueue((request, error, text, status));
         lock (gate)
         {
             inFlight--;

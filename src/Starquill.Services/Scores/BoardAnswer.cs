@@ -3,22 +3,39 @@ using System.Buffers;
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// A fetch answer written straight from kept blocks, joined by separators. For a device with records
-/// left out, the runs of records around them are written as they are, so nothing is encoded again.
+/// A fetch answer made once, as a row of chunks, and written out as it is: the same answer may go to
+/// many readers at once (see GameBoard.List.cs), so nothing about it changes after it is made.
 /// </summary>
-internal sealed class BoardAnswer(byte[][] blocks, int[][] starts, (int Block, int Index)[]? leftOut) : IResult
+internal sealed class BoardAnswer : IResult
 {
-    static readonly byte[] Separator = ScoreAnswer.Separator.ToArray();
+    const int ChunkBytes = 64 * 1024;
+    const int FlushBytes = 256 * 1024;
 
-    public static BoardAnswer Fixed(byte[] bytes) => new([bytes], [[0, bytes.Length + Separator.Length]], null);
+    readonly List<byte[]> chunks;
+    readonly int lastLength;
+
+    BoardAnswer(List<byte[]> chunks, int lastLength, long length)
+    {
+        this.chunks = chunks;
+        this.lastLength = lastLength;
+        Length = length;
+    }
+
+    public long Length { get; }
+
+    public static BoardAnswer Fixed(byte[] bytes) => new([bytes], bytes.Length, bytes.Length);
 
     /// <summary>The answer as the device reads it, for tests and benchmarks.</summary>
     public byte[] ToArray()
     {
-        using var copy = new MemoryStream();
+        var copy = new byte[Length];
+        var at = 0;
         foreach (var part in Parts())
-            copy.Write(part.Span);
-        return copy.ToArray();
+        {
+            part.Span.CopyTo(copy.AsSpan(at));
+            at += part.Length;
+        }
+        return copy;
     }
 
     public async Task ExecuteAsync(HttpContext httpContext)
@@ -26,14 +43,11 @@ internal sealed class BoardAnswer(byte[][] blocks, int[][] starts, (int Block, i
         var response = httpContext.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "text/plain; charset=utf-8";
-        long length = 0;
-        foreach (var part in Parts())
-            length += part.Length;
-        response.ContentLength = length;
+        response.ContentLength = Length;
 
-        // Blocks are small: gather them in the response pipe and flush every so often, not after each.
-        // A board of a few thousand records goes out in one flush; a larger one holds a connection's
-        // buffer to a quarter megabyte.
+        // Chunks are gathered in the response pipe and flushed every so often, not after each: a board
+        // of a few thousand records goes out in one flush, a larger one holds a connection's buffer to
+        // a quarter megabyte.
         var writer = response.BodyWriter;
         var unflushed = 0;
         foreach (var part in Parts())
@@ -49,43 +63,59 @@ internal sealed class BoardAnswer(byte[][] blocks, int[][] starts, (int Block, i
         await writer.FlushAsync(httpContext.RequestAborted);
     }
 
-    const int FlushBytes = 256 * 1024;
-
     IEnumerable<ReadOnlyMemory<byte>> Parts()
     {
-        var first = true;
-        var skip = 0;
-        for (var b = 0; b < blocks.Length; b++)
+        for (var i = 0; i < chunks.Count; i++)
+            yield return chunks[i].AsMemory(0, i == chunks.Count - 1 ? lastLength : chunks[i].Length);
+    }
+
+    /// <summary>Makes an answer piece by piece.</summary>
+    public sealed class Writer
+    {
+        readonly List<byte[]> chunks = [];
+        byte[] current = new byte[ChunkBytes];
+        int used;
+        long length;
+
+        public void Write(ReadOnlySpan<byte> bytes)
         {
-            var bytes = blocks[b];
-            if (leftOut is null || skip >= leftOut.Length || leftOut[skip].Block != b)
+            while (bytes.Length > 0)
             {
-                if (!first)
-                    yield return Separator;
-                yield return bytes;
-                first = false;
-                continue;
+                if (used == current.Length)
+                    Next();
+                var n = Math.Min(bytes.Length, current.Length - used);
+                bytes[..n].CopyTo(current.AsSpan(used));
+                used += n;
+                length += n;
+                bytes = bytes[n..];
             }
+        }
 
-            var at = starts[b];
-            var count = at.Length - 1;
-            var index = 0;
-            while (index < count)
-            {
-                if (skip < leftOut.Length && leftOut[skip] == (b, index))
-                {
-                    skip++;
-                    index++;
-                    continue;
-                }
+        /// <summary>Room for <paramref name="size"/> bytes in one piece, taken by <see cref="Advance"/>.</summary>
+        public Span<byte> Room(int size)
+        {
+            if (current.Length - used < size)
+                Next();
+            return current.AsSpan(used, size);
+        }
 
-                var runEnd = skip < leftOut.Length && leftOut[skip].Block == b ? leftOut[skip].Index : count;
-                if (!first)
-                    yield return Separator;
-                yield return bytes.AsMemory(at[index], at[runEnd] - Separator.Length - at[index]);
-                first = false;
-                index = runEnd;
-            }
+        public void Advance(int size)
+        {
+            used += size;
+            length += size;
+        }
+
+        public BoardAnswer Done()
+        {
+            chunks.Add(current);
+            return new BoardAnswer(chunks, used, length);
+        }
+
+        void Next()
+        {
+            chunks.Add(used == current.Length ? current : current[..used]);
+            current = new byte[ChunkBytes];
+            used = 0;
         }
     }
 }

@@ -1,138 +1,288 @@
 namespace Starquill.Services.Scores;
 
 /// <summary>
-/// One game's ranked board in memory: the records of the window in service order, each device's
-/// records, and the kept answers. Changes (durable records coming in, old ones leaving) and the first
-/// build of an answer after a change take the gate; a fetch of a kept answer takes nothing.
+/// One game's board in memory: the records of the window in service order and by time (a
+/// <see cref="TimeIndex"/>), each device's records from newest to oldest, and the oldest on top of a
+/// heap for leaving. Changes (durable records coming in, old ones leaving) take the gate alone; the
+/// list and the pages (GameBoard.List.cs, GameBoard.Pages.cs) share it.
 /// </summary>
-internal sealed class GameBoard(byte[] placeholder, TimeZoneInfo serviceZone)
+internal sealed partial class GameBoard : IDisposable
 {
-    const long Quarter = 15 * TimeSpan.TicksPerMinute;
+    /// <summary>A time later than any record's, in whole seconds.</summary>
+    const long Forever = long.MaxValue / 4 / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond;
 
-    readonly Lock gate = new();
-    readonly RankedRecords ranked = new();
-    readonly Dictionary<string, List<BoardRecord>> byDevice = new(StringComparer.Ordinal);
-    readonly HashSet<string> repeatDevices = new(StringComparer.Ordinal);
-    // The service zone's offset, looked up once per quarter hour of receipt (zones change on quarter hours).
-    readonly Dictionary<long, long> serviceOffsets = [];
+    readonly ReaderWriterLockSlim gate = new();
+    readonly RecordPool pool = new();
+    readonly DeviceTable devices;
+    readonly AgeHeap byAge;
+    readonly FieldsEncoder encoder = new();
+    readonly byte[] placeholder;
+    // "World##World": fields 5 and 6, the same for every record of a service.
+    readonly byte[] countries;
+    readonly ZoneClock zones;
+    TimeIndex index;
+    List<int>? staged = [];
+    long version;
     long oldestTicks = long.MaxValue;
-    volatile KeptAnswers? kept;
+    // The latest time any record held was received; no view reaches past it (a reader's clock may be years off).
+    long newestTicks = long.MinValue;
+
+    public GameBoard(string country, TimeZoneInfo serviceZone, DateTimeOffset now)
+    {
+        devices = new DeviceTable(pool.Arena);
+        byAge = new AgeHeap(pool);
+        placeholder = ScoreAnswer.Placeholder(country);
+        var countryField = System.Text.Encoding.UTF8.GetBytes(ScoreAnswer.Field(country));
+        countries = [.. countryField, .. "##"u8, .. countryField];
+        zones = new ZoneClock(serviceZone);
+        index = new TimeIndex(pool, Cutoff(now));
+    }
 
     /// <summary>Records on the board now, for the metrics.</summary>
     public int Count
     {
         get
         {
-            lock (gate)
-                return ranked.Count;
+            gate.EnterReadLock();
+            try
+            {
+                return pool.Count;
+            }
+            finally
+            {
+                gate.ExitReadLock();
+            }
         }
+    }
+
+    /// <summary>Bytes the board holds in its columns, arena and device table (not the trees), for the figures.</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            gate.EnterReadLock();
+            try
+            {
+                return pool.HeldBytes + devices.HeldBytes;
+            }
+            finally
+            {
+                gate.ExitReadLock();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first time received that is still in the window: the first whole second at or after 35
+    /// days back. Whole seconds, because every date the board reads is written to the second, so the
+    /// index never has to look inside one.
+    /// </summary>
+    public static long Cutoff(DateTimeOffset now)
+    {
+        var ticks = (now - ScoreAnswer.Window).UtcTicks;
+        var over = ticks % TimeSpan.TicksPerSecond;
+        return over == 0 ? ticks : ticks - over + TimeSpan.TicksPerSecond;
+    }
+
+    /// <summary>Takes one row of a start's load, before the board is shared; <see cref="Loaded"/> then builds the index in one go.</summary>
+    public void Stage(StoredScore row, long cutoff)
+    {
+        if (row.Entry.ReceivedAt.UtcTicks >= cutoff)
+            staged!.Add(Put(row));
+    }
+
+    public void Loaded(long cutoff)
+    {
+        var refs = staged!.ToArray();
+        staged = null;
+        pool.Trim();
+        devices.Trim();
+        byAge.Fill(refs);
+        SortByRank(refs);
+        index = TimeIndex.Build(pool, cutoff, refs);
+        oldestTicks = byAge.Count > 0 ? pool.Ticks(byAge.Oldest) : long.MaxValue;
     }
 
     /// <summary>Puts durable records in their places; records already out of the window are left off.</summary>
-    public void Add(IEnumerable<BoardRecord> added, DateTimeOffset now)
+    public void Add(IReadOnlyList<StoredScore> rows, DateTimeOffset now)
     {
-        var cutoff = (now - ScoreAnswer.Window).UtcTicks;
-        lock (gate)
+        var cutoff = Cutoff(now);
+        gate.EnterWriteLock();
+        try
         {
-            foreach (var record in added)
+            ExpireHeld(cutoff);
+            foreach (var row in rows)
             {
-                if (record.ReceivedTicks < cutoff)
+                if (row.Entry.ReceivedAt.UtcTicks < cutoff)
                     continue;
-                ranked.Add(record);
-                oldestTicks = Math.Min(oldestTicks, record.ReceivedTicks);
-                if (!byDevice.TryGetValue(record.Uid, out var own))
-                    byDevice[record.Uid] = own = new List<BoardRecord>(1);
-                own.Add(record);
-                if (own.Count == 2)
-                    repeatDevices.Add(record.Uid);
-                kept = null;
+                var r = Put(row);
+                index.Insert(r);
+                byAge.Push(r);
             }
+            version++;
+            oldestTicks = byAge.Count > 0 ? pool.Ticks(byAge.Oldest) : long.MaxValue;
         }
+        finally
+        {
+            gate.ExitWriteLock();
+        }
+    }
+
+    /// <summary>Lets records that have left the window go, when any have (answers leave them out anyway).</summary>
+    public void Expire(DateTimeOffset now)
+    {
+        var cutoff = Cutoff(now);
+        if (Volatile.Read(ref oldestTicks) >= cutoff)
+            return;
+        gate.EnterWriteLock();
+        try
+        {
+            ExpireHeld(cutoff);
+        }
+        finally
+        {
+            gate.ExitWriteLock();
+        }
+    }
+
+    /// <summary>The clock offset a device's stores taught, and the row that taught it; null for a device this board does not know.</summary>
+    public (int Zone, long ById)? ZoneOf(string uid)
+    {
+        gate.EnterReadLock();
+        try
+        {
+            var device = devices.Find(uid);
+            if (device == DeviceTable.None)
+                return null;
+            var (zone, teacher) = devices.Zone(device);
+            if (zone == DeviceZones.ServiceZone)
+                return null;
+            // A teacher gone from the window was older than anything still here.
+            return (zone, teacher == RecordPool.None ? long.MinValue + 1 : pool.Key(teacher).Id);
+        }
+        finally
+        {
+            gate.ExitReadLock();
+        }
+    }
+
+    public void Dispose() => gate.Dispose();
+
+    void ExpireHeld(long cutoff)
+    {
+        var removed = false;
+        while (byAge.Count > 0 && pool.Ticks(byAge.Oldest) < cutoff)
+        {
+            Drop(byAge.Pop());
+            removed = true;
+        }
+        index.MoveTo(cutoff);
+        if (removed)
+            version++;
+        Volatile.Write(ref oldestTicks, byAge.Count > 0 ? pool.Ticks(byAge.Oldest) : long.MaxValue);
+    }
+
+    int Put(StoredScore row)
+    {
+        var entry = row.Entry;
+        var device = devices.FindOrAdd(entry.Uid);
+        var r = pool.Add(new RankKey(entry.Score, entry.ReceivedAt.UtcTicks, row.Id), encoder.Encode(entry), device);
+        newestTicks = Math.Max(newestTicks, entry.ReceivedAt.UtcTicks);
+        Link(device, r);
+        devices.RecordCount(device)++;
+        var (_, teacher) = devices.Zone(device);
+        if ((teacher == RecordPool.None || pool.Key(teacher).Id < row.Id) && DeviceZones.Offset(entry.ClientDate, entry.ReceivedAt) is { } offset)
+            devices.Learn(device, (int)offset.TotalMinutes, r);
+        return r;
+    }
+
+    void Drop(int r)
+    {
+        index.Remove(r);
+        var device = pool.Device(r);
+        Unlink(device, r);
+        devices.Forget(device, r);
+        if (--devices.RecordCount(device) == 0)
+            devices.Remove(device);
+        pool.Free(r);
+    }
+
+    /// <summary>Into the device's records, newest first; a new record is nearly always the newest.</summary>
+    void Link(int device, int r)
+    {
+        ref var newest = ref devices.Newest(device);
+        var key = pool.Key(r);
+        if (newest == RecordPool.None || key.IsNewerThan(pool.Key(newest)))
+        {
+            pool.Older(r) = newest;
+            if (newest != RecordPool.None)
+                pool.Newer(newest) = r;
+            newest = r;
+            return;
+        }
+        var at = newest;
+        while (pool.Older(at) != RecordPool.None && !key.IsNewerThan(pool.Key(pool.Older(at))))
+            at = pool.Older(at);
+        var after = pool.Older(at);
+        pool.Older(r) = after;
+        pool.Newer(r) = at;
+        pool.Older(at) = r;
+        if (after != RecordPool.None)
+            pool.Newer(after) = r;
+    }
+
+    void Unlink(int device, int r)
+    {
+        var older = pool.Older(r);
+        var newer = pool.Newer(r);
+        if (newer == RecordPool.None)
+            devices.Newest(device) = older;
+        else
+            pool.Older(newer) = older;
+        if (older != RecordPool.None)
+            pool.Newer(older) = newer;
     }
 
     /// <summary>
-    /// The answer for a reader in zone <paramref name="zoneKey"/>, leaving out what device
-    /// <paramref name="uid"/> is not shown. Built at most once per change and zone, however many wait.
+    /// A reader's records still in the window: returns the newest (or <see cref="RecordPool.None"/>) and
+    /// fills <paramref name="shown"/> (the newest and those ranked above it) and <paramref name="leftOut"/>
+    /// (the rest). The board marks a player's row by the last own record in the list, which must be
+    /// the newest, so a record both older and lower than the newest is left out of what its own
+    /// device is answered.
     /// </summary>
-    public BoardAnswer Answer(string uid, int zoneKey, DateTimeOffset now)
+    int OwnRecords(int device, long cutoff, List<int> shown, HashSet<int> leftOut)
     {
-        var answers = kept;
-        if (answers is null || now.UtcTicks > answers.ValidUntilTicks || !answers.ByZone.TryGetValue(zoneKey, out var blocks))
+        shown.Clear();
+        leftOut.Clear();
+        if (device == DeviceTable.None)
+            return RecordPool.None;
+        var newest = devices.Newest(device);
+        if (pool.Ticks(newest) < cutoff)
+            return RecordPool.None;
+        var newestKey = pool.Key(newest);
+        for (var r = newest; r != RecordPool.None && pool.Ticks(r) >= cutoff; r = pool.Older(r))
         {
-            lock (gate)
-            {
-                if (now.UtcTicks > oldestTicks + ScoreAnswer.Window.Ticks)
-                    Expire(now);
-                answers = kept ??= Layout();
-                blocks = answers.ByZone.GetOrAdd(zoneKey, Encode);
-            }
+            if (pool.Key(r) <= newestKey)
+                shown.Add(r);
+            else
+                leftOut.Add(r);
         }
-        return new BoardAnswer(blocks, answers.Starts, answers.LeftOut.GetValueOrDefault(uid));
+        return newest;
     }
 
-    void Expire(DateTimeOffset now)
+    /// <summary>Sorts by key and ref together, the comparer a struct, so a start's million records sort in a blink.</summary>
+    void SortByRank(int[] refs)
     {
-        foreach (var record in ranked.RemoveReceivedBefore((now - ScoreAnswer.Window).UtcTicks))
-        {
-            var own = byDevice[record.Uid];
-            own.Remove(record);
-            if (own.Count == 0)
-                byDevice.Remove(record.Uid);
-            if (own.Count < 2)
-                repeatDevices.Remove(record.Uid);
-        }
-        oldestTicks = ranked.OldestTicks();
-        kept = null;
+        var keyed = new (RankKey Key, int Ref)[refs.Length];
+        for (var i = 0; i < refs.Length; i++)
+            keyed[i] = (pool.Key(refs[i]), refs[i]);
+        keyed.AsSpan().Sort(new ByKey());
+        for (var i = 0; i < refs.Length; i++)
+            refs[i] = keyed[i].Ref;
     }
 
-    /// <summary>
-    /// Where each record starts, and for each device with several records the ones ranked below its
-    /// newest: the board marks a player's row by the last own record, which must be the newest, so a
-    /// record both older and lower than the newest is not shown to its own device.
-    /// </summary>
-    KeptAnswers Layout()
+    readonly struct ByKey : IComparer<(RankKey Key, int Ref)>
     {
-        if (ranked.Count == 0)
-            return new KeptAnswers(long.MaxValue, [[0, placeholder.Length + ScoreAnswer.Separator.Length]], []);
-
-        var starts = new int[ranked.Blocks.Count][];
-        for (var b = 0; b < starts.Length; b++)
-            starts[b] = ranked.Blocks[b].Starts();
-
-        var leftOut = new Dictionary<string, (int Block, int Index)[]>(StringComparer.Ordinal);
-        foreach (var uid in repeatDevices)
-        {
-            var own = byDevice[uid];
-            var newest = own[0];
-            foreach (var record in own)
-            {
-                if (record.IsNewerThan(newest))
-                    newest = record;
-            }
-            var below = own.Where(record => BoardRecord.Ranking.Compare(record, newest) > 0).Select(ranked.Find).Order().ToArray();
-            if (below.Length > 0)
-                leftOut[uid] = below;
-        }
-        return new KeptAnswers(oldestTicks + ScoreAnswer.Window.Ticks, starts, leftOut);
-    }
-
-    byte[][] Encode(int zoneKey)
-    {
-        if (ranked.Count == 0)
-            return [placeholder];
-        var blocks = new byte[ranked.Blocks.Count][];
-        for (var b = 0; b < blocks.Length; b++)
-            blocks[b] = ranked.Blocks[b].Encoded(zoneKey, Local);
-        return blocks;
-    }
-
-    DateTime Local(long utcTicks, int zoneKey)
-    {
-        if (zoneKey != DeviceZones.ServiceZone)
-            return new DateTime(utcTicks + (zoneKey * TimeSpan.TicksPerMinute));
-        var quarter = utcTicks / Quarter;
-        if (!serviceOffsets.TryGetValue(quarter, out var offset))
-            serviceOffsets[quarter] = offset = serviceZone.GetUtcOffset(new DateTime(quarter * Quarter, DateTimeKind.Utc)).Ticks;
-        return new DateTime(utcTicks + offset);
+        public int Compare((RankKey Key, int Ref) x, (RankKey Key, int Ref) y) => x.Key.CompareTo(y.Key);
     }
 }

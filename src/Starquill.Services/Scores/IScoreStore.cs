@@ -9,8 +9,8 @@ internal interface IScoreStore : IDisposable
     /// </summary>
     Task<Written[]> WriteBatchAsync(IReadOnlyList<StoreRequest> stores);
 
-    /// <summary>Every record received at or after <paramref name="since"/>, in id order.</summary>
-    List<StoredScore> LoadSince(DateTimeOffset since);
+    /// <summary>Every record received at or after <paramref name="since"/>, in id order, read as it is walked.</summary>
+    IEnumerable<StoredScore> LoadSince(DateTimeOffset since);
 
     /// <summary>Reads from the scores table once, for the readiness probe; fails as the store does.</summary>
     Task ProbeAsync(CancellationToken cancellationToken);

@@ -145,12 +145,13 @@ internal sealed class PostgresScoreStore : IScoreStore
         return windows;
     }
 
-    public List<StoredScore> LoadSince(DateTimeOffset since)
+    public IEnumerable<StoredScore> LoadSince(DateTimeOffset since)
     {
         using var query = DataSource.CreateCommand($"SELECT {Columns} FROM scores WHERE received_at >= $1 ORDER BY id");
         query.Parameters.Add(new NpgsqlParameter<long> { TypedValue = since.ToUnixTimeMilliseconds() });
         using var reader = query.ExecuteReader();
-        return Rows(reader);
+        while (reader.Read())
+            yield return new StoredScore(reader.GetInt64(0), ScoreStore.Read(reader, 1));
     }
 
     public async Task ProbeAsync(CancellationToken cancellationToken)

@@ -15,6 +15,7 @@ internal sealed class RowTracker
 
     readonly Lock gate = new();
     readonly Dictionary<long, long> gaps = [];
+    readonly Queue<long> recent = new();
     long highest;
 
     /// <summary>The highest id seen so far.</summary>
@@ -27,21 +28,30 @@ internal sealed class RowTracker
         }
     }
 
-    /// <summary>Starts from a load: ids just below its highest that it lacked may still be in flight.</summary>
-    public void Loaded(IReadOnlyCollection<long> ids, long nowTicks)
+    /// <summary>One row of a start's load; rows come in id order.</summary>
+    public void Load(long id)
     {
         lock (gate)
         {
-            if (ids.Count == 0)
-                return;
-            var max = ids.Max();
-            var held = ids.ToHashSet();
-            for (var id = Math.Max(1, max - GapsAtStart); id < max; id++)
+            highest = Math.Max(highest, id);
+            recent.Enqueue(id);
+            if (recent.Count > GapsAtStart)
+                recent.Dequeue();
+        }
+    }
+
+    /// <summary>Ends a start's load: ids just below its highest that it lacked may still be in flight.</summary>
+    public void Loaded(long nowTicks)
+    {
+        lock (gate)
+        {
+            var held = recent.ToHashSet();
+            recent.Clear();
+            for (var id = Math.Max(1, highest - GapsAtStart); id < highest; id++)
             {
                 if (!held.Contains(id))
                     gaps[id] = nowTicks;
             }
-            highest = max;
         }
     }
 

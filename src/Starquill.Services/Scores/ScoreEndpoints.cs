@@ -23,8 +23,19 @@ internal static class ScoreEndpoints
     }
 
     // An unknown game answers "NA" (no list) rather than an error.
-    static BoardAnswer Fetch(HttpRequest request, ScoreBoard board) =>
-        board.Fetch(request.Form["gameid"].ToString(), request.Form["uid"].ToString());
+    static IResult Fetch(HttpRequest request, ScoreBoard board)
+    {
+        var form = request.Form;
+        var (gameId, uid) = (form["gameid"].ToString(), form["uid"].ToString());
+        if (form.TryGetValue(PageQuery.Field, out var version) && version.ToString() == PageQuery.Version)
+        {
+            if (PageQuery.TryParse(form, out var query) is { } refusal)
+                return PlainText.BadRequest(refusal);
+            return board.Page(gameId, uid, query);
+        }
+        // No page asked for, or a page form this build does not know: the full list, which every reader takes.
+        return board.Fetch(gameId, uid);
+    }
 
     // The game ignores the body of a successful store; "OK" keeps it readable by hand.
     static async Task<ContentHttpResult> Store(

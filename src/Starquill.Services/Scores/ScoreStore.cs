@@ -112,7 +112,7 @@ internal sealed class ScoreStore : IScoreStore
         return Task.FromResult(written);
     }
 
-    public List<StoredScore> LoadSince(DateTimeOffset since)
+    public IEnumerable<StoredScore> LoadSince(DateTimeOffset since)
     {
         using var connection = new SqliteConnection(connectionString);
         connection.Open();
@@ -125,11 +125,9 @@ internal sealed class ScoreStore : IScoreStore
             """;
         query.Parameters.AddWithValue("$since", since.ToUnixTimeMilliseconds());
 
-        var rows = new List<StoredScore>();
         using var reader = query.ExecuteReader();
         while (reader.Read())
-            rows.Add(new StoredScore(reader.GetInt64(0), Read(reader, 1)));
-        return rows;
+            yield return new StoredScore(reader.GetInt64(0), Read(reader, 1));
     }
 
     public Task ProbeAsync(CancellationToken cancellationToken) => Task.Run(() =>

@@ -25,6 +25,15 @@ public static class ScoreRequests
         new("uid", uid),
     ];
 
+    /// <summary>The fetch with the page form's fields after its own: a service that knows them answers the six views, any other the full list.</summary>
+    public static List<KeyValuePair<string, string>> PageForm(string uid, DateTime clock) =>
+    [
+        .. FetchForm(uid),
+        new("page", PageAnswer.Version),
+        new("clock", clock.ToString(PageAnswer.ClockFormat, CultureInfo.InvariantCulture)),
+        new("views", PageAnswer.ViewNames),
+    ];
+
     public static List<KeyValuePair<string, string>> StoreForm(
         string gameid, string name, string score, string iconid, string star, string uid, DateTime date) =>
     [

@@ -65,7 +65,7 @@ public sealed class HttpHubTests : IDisposable
     }
 
     [Fact]
-    public void A_not_found_answer_is_an_error_that_keeps_its_body()
+    public void A_not_found_answer_is_an_error_that_keeps_its_body_and_status()
     {
         using var server = new LoopbackServer(404, "Not Found", "no such page");
 
@@ -73,7 +73,7 @@ public sealed class HttpHubTests : IDisposable
 
         Assert.True(request.isDone);
         Assert.Equal("HTTP 404 Not Found", request.error);
-        Assert.Equal("no such page", request.text);
+        Assert.Equal(("no such page", 404L), (request.text, request.responseCode));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class HttpHubTests : IDisposable
         {
             Assert.True(request.isDone);
             Assert.False(string.IsNullOrEmpty(request.error));
-            Assert.Equal("", request.text);
+            Assert.Equal(("", 0L), (request.text, request.responseCode));
         }
     }
 

@@ -22,6 +22,15 @@ internal static class ScoreForms
     public static List<KeyValuePair<string, string>> Fetch(string uid = "dev-1", string gameid = "1076") =>
         [new("gameid", gameid), new("uid", uid)];
 
+    /// <summary>The page form of the fetch asking for all six views, on a reader's clock standing at <paramref name="clock"/> in UTC.</summary>
+    public static List<KeyValuePair<string, string>> PageForm(string uid, DateTimeOffset clock) =>
+    [
+        .. Fetch(uid),
+        new("page", "1"),
+        new("clock", clock.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff", System.Globalization.CultureInfo.InvariantCulture)),
+        new("views", "world-today,world-week,world-month,top-today,top-week,top-month"),
+    ];
+
     /// <summary>The form with one field replaced, or removed when <paramref name="value"/> is null.</summary>
     public static List<KeyValuePair<string, string>> With(this List<KeyValuePair<string, string>> form, string field, string? value)
     {

@@ -9,6 +9,9 @@ public class GeneratedInputTests
     public void Fetch_answers_and_their_records() => GameParsers.FetchAnswers(3000);
 
     [Fact]
+    public void Page_answers() => GameParsers.PageAnswers(3000);
+
+    [Fact]
     public void Ad_configuration_answers() => GameParsers.AdConfigAnswers(3000);
 
     [Fact]

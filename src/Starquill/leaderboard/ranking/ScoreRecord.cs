@@ -66,7 +66,11 @@ public static class ScoreRecord
     /// A record the board cannot read, as bad data from the service: one line naming its place in
     /// the answer, what is wrong and its text (cut short, line breaks and other controls shown as "?").
     /// </summary>
-    public static InvalidDataException Unreadable(int position, int count, string record, Exception why)
+    public static InvalidDataException Unreadable(int position, int count, string record, Exception why) =>
+        Unreadable($"board record {position + 1} of {count}", record, why);
+
+    /// <summary>As the other, for something named otherwise (a page's row).</summary>
+    public static InvalidDataException Unreadable(string what, string record, Exception why)
     {
         var cut = record.Length > ShownCharacters ? record[..ShownCharacters] + "…" : record;
         var shown = string.Create(cut.Length, cut, static (to, from) =>
@@ -76,7 +80,7 @@ public static class ScoreRecord
                 to[i] = char.IsControl(from[i]) ? '?' : from[i];
             }
         });
-        return new InvalidDataException($"board record {position + 1} of {count} cannot be read ({why.Message}): \"{shown}\"", why);
+        return new InvalidDataException($"{what} cannot be read ({why.Message}): \"{shown}\"", why);
     }
 
     /// <summary>The failures reading a record's fields raises when the service sent something else.</summary>

@@ -6,9 +6,10 @@ using Starquill.Engine;
 namespace Starquill;
 
 /// <summary>
-/// The ranking board: fetches every record once when created, shows "Loading Data." until the answer
-/// is in, then up to ten strips for today's world ranking. Two view tabs and three period tabs refill
-/// the strips (the views themselves are in ScoreUI.Ranking.cs); the back key and OK go home.
+/// The ranking board: fetches once when created (asking for the six views as pages, which a service
+/// that does not know them answers with every record), shows "Loading Data." until the answer is in,
+/// then up to ten strips for today's world ranking. Two view tabs and three period tabs refill the
+/// strips (ScoreUI.Ranking.cs); the back key and OK go home.
 /// </summary>
 public partial class ScoreUI : Behaviour
 {
@@ -50,10 +51,11 @@ public partial class ScoreUI : Behaviour
     public override void Awake()
     {
         DeviceUniqueID = GamePlatform.current.device.deviceUniqueIdentifier;
-        score_Getdata = ScoreRequests.FetchForm(DeviceUniqueID);
-        StartRoutine(getscore);
+        // The clock first: the page form carries it, so the service's periods are the board's own.
         currentDate = GamePlatform.current.LocalNow();
         TotalDaysInMonth = DateTime.DaysInMonth(currentDate.Year, currentDate.Month);
+        score_Getdata = ScoreRequests.PageForm(DeviceUniqueID, currentDate);
+        StartRoutine(getscore);
     }
 
     public override void Start()
@@ -82,10 +84,38 @@ public partial class ScoreUI : Behaviour
     {
         W_getscore = GamePlatform.current.http.PostForm(ScoreRequests.FetchUrl, score_Getdata, ScoreRequests.FetchAnswerLimit);
         yield return W_getscore;
+        if (W_getscore.error == null && W_getscore.isDone && PageAnswer.IsPage(W_getscore.text))
+        {
+            TakePageAnswer(W_getscore.text);
+            yield break;
+        }
+
+        if (W_getscore.responseCode is >= 400 and < 500)
+        {
+            // A service that refuses the page form's fields: ask once more as every service understands.
+            W_getscore = GamePlatform.current.http.PostForm(ScoreRequests.FetchUrl, ScoreRequests.FetchForm(DeviceUniqueID), ScoreRequests.FetchAnswerLimit);
+            yield return W_getscore;
+        }
+
         TakeFetchAnswer(W_getscore.error, W_getscore.isDone, W_getscore.text);
     }
 
-    /// <summary>The fetch outcome: the records and the first view, or the failure notice.</summary>
+    /// <summary>A page answer: the views as the service worked them out, and the first of them; a broken one fails the fetch.</summary>
+    internal void TakePageAnswer(string body)
+    {
+        try
+        {
+            views = PageAnswer.Read(body);
+            InitGameObject(views.Records);
+        }
+        catch
+        {
+            FetchFailed();
+            throw;
+        }
+    }
+
+    /// <summary>The full list's outcome: the records and the first view worked out from them, or the failure notice.</summary>
     internal void TakeFetchAnswer(string? error, bool isDone, string? body)
     {
         try
@@ -97,7 +127,7 @@ public partial class ScoreUI : Behaviour
             }
 
             DataLine = FetchAnswer.Records(body!);
-            facts = null;
+            views = new ListViews(DataLine, DeviceUniqueID, currentDate, TotalDaysInMonth);
             InitGameObject(DataLine.Length);
         }
         catch
@@ -270,34 +300,21 @@ public partial class ScoreUI : Behaviour
         return true;
     }
 
-    /// <summary>Fills strip k with the record at this position of DataLine, under rank n.</summary>
-    private void FillStrip(int k, int position, int n)
+    /// <summary>Fills strip k with a row under rank n.</summary>
+    private void FillStrip(int k, RankingRow row, int n)
     {
-        try
-        {
-            FillStrip(k, DataLine[position], n);
-        }
-        catch (Exception e) when (ScoreRecord.IsUnreadable(e))
-        {
-            throw ScoreRecord.Unreadable(position, DataLine.Length, DataLine[position], e);
-        }
-    }
-
-    private void FillStrip(int k, string record, int n)
-    {
-        var fields = ScoreRecord.Fields(record);
         var strip = Strip[k];
         var suffix = "_" + k.ToString(CultureInfo.InvariantCulture);
 
-        var icon = ReadInt(fields[3]);
-        var iconName = icon is >= 1 and <= 10 ? fields[3] : Rand.Range(1, 11).ToString(CultureInfo.InvariantCulture);
+        var icon = ReadInt(row.Icon);
+        var iconName = icon is >= 1 and <= 10 ? row.Icon : Rand.Range(1, 11).ToString(CultureInfo.InvariantCulture);
         Part(strip, "Icon" + suffix).GetComponent<SpriteWidget>()!.spriteName = "character_" + iconName;
 
-        CheckStars(ReadInt(fields[2]), k);
-        Part(strip, "Name" + suffix).SetText(fields[1]);
+        CheckStars(ReadInt(row.Star), k);
+        Part(strip, "Name" + suffix).SetText(row.Name);
         Part(strip, "Number" + suffix).SetText(n.ToString(CultureInfo.InvariantCulture));
-        Part(strip, "Score" + suffix).SetText(fields[0]);
-        Part(strip, "Country" + suffix).SetText(fields[5].Length <= 6 ? fields[5] : fields[6]);
+        Part(strip, "Score" + suffix).SetText(row.Score);
+        Part(strip, "Country" + suffix).SetText(row.Country.Length <= 6 ? row.Country : row.LongCountry);
     }
 
     /// <summary>Lights s stars on strip i: 1 to 4 light that many, anything else all five.</summary>

@@ -50,13 +50,86 @@ public class BoardAnswerTests
     }
 
     [Fact]
-    public void The_fetch_posts_the_game_and_device_once()
+    public void The_fetch_posts_the_game_and_device_then_asks_for_the_six_views_once()
     {
         using var server = new AnswerServer("NA");
         using var rig = Board(server);
 
         var request = Assert.Single(server.Requests);
-        Assert.Equal(("POST", "/unity/games/getscore.aspx", "gameid=1076&uid=dev-0001"), (request.Method, request.Path, request.Body));
+        Assert.Equal(("POST", "/unity/games/getscore.aspx"), (request.Method, request.Path));
+        Assert.Equal(
+            "gameid=1076&uid=dev-0001&page=1&clock=2025-06-18T12%3A00%3A00.0000000" +
+            "&views=world-today%2Cworld-week%2Cworld-month%2Ctop-today%2Ctop-week%2Ctop-month",
+            request.Body);
+    }
+
+    public static TheoryData<string, int, int, string, string> Peers => new()
+    {
+        // case, status to the page form, status to the plain form, requests made, what the board shows
+        { "an older service answers the list whatever else is asked", 200, 200, "page", "*1:me" },
+        { "a service refusing the page form is asked again plainly", 400, 200, "page plain", "*1:me" },
+        { "one that refuses both fails as before", 404, 404, "page plain", "Please try again later." },
+        { "a failing service is not asked twice", 503, 200, "page", "Please try again later." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Peers))]
+    public void A_service_that_does_not_know_the_page_form_is_read_as_before(string _, int pageStatus, int plainStatus, string asked, string shown)
+    {
+        using var server = new AnswerServer { Decide = request => request.Body.Contains("page=", StringComparison.Ordinal) ? (pageStatus, Own) : (plainStatus, Own) };
+        using var rig = Board(server);
+        // The plain fetch, when there is one, goes out in the frame the refusal came back in.
+        rig.AwaitAnswers();
+
+        Assert.Equal(asked, string.Join(' ', server.Requests.Select(r => r.Body.Contains("page=", StringComparison.Ordinal) ? "page" : "plain")));
+        Assert.All(server.Requests.Skip(1), plain => Assert.Equal("gameid=1076&uid=dev-0001", plain.Body));
+        Assert.Equal(shown, shown.StartsWith("Please", StringComparison.Ordinal) ? rig.Notice() : rig.Rows());
+    }
+
+    static readonly string FullPage = "page##1##3######world-today##0##1##2##2######10##Ann##3##4##World##World######9##me##2##5##World##World" +
+        "######world-week##1##0##0##0######world-month##1##0##0##0######top-today##0##1##0##1######10##Ann##3##4##World##World" +
+        "######top-week##1##0##0##0######top-month##1##0##0##0";
+
+    public static TheoryData<string, string> BrokenPages => new()
+    {
+        { "another version", FullPage.Replace("page##1##", "page##2##", StringComparison.Ordinal) },
+        { "a view missing", FullPage[..FullPage.LastIndexOf("######top-month", StringComparison.Ordinal)] },
+        { "views out of order", FullPage.Replace("world-week", "world-mont_", StringComparison.Ordinal) },
+        { "more rows than it says", FullPage.Replace("world-today##0##1##2##2", "world-today##0##1##2##1", StringComparison.Ordinal) },
+        { "more rows than the list would hold", FullPage.Replace("page##1##3", "page##1##1", StringComparison.Ordinal) },
+        { "the marked row outside the rows", FullPage.Replace("world-today##0##1##2##2", "world-today##0##1##3##2", StringComparison.Ordinal) },
+        { "a row of the wrong length", FullPage.Replace("9##me##2##5", "9##me##2##5##dev-0001", StringComparison.Ordinal) },
+        { "no records at all", FullPage.Replace("page##1##3", "page##1##0", StringComparison.Ordinal) },
+        { "a count that is no number", FullPage.Replace("page##1##3", "page##1##three", StringComparison.Ordinal) },
+        { "something after the last view", FullPage + "######9##me##2##5##World##World" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPages))]
+    public void A_broken_page_answer_fails_the_fetch_and_builds_no_strips(string _, string body)
+    {
+        using var server = new AnswerServer(body);
+        using var rig = Board(server);
+
+        Assert.Empty(rig.Strips());
+        Assert.Equal("Please try again later.", rig.Notice());
+    }
+
+    [Fact]
+    public void A_page_answer_fills_each_view_with_its_rows_ranks_mark_and_notice()
+    {
+        using var server = new AnswerServer(FullPage);
+        using var rig = Board(server);
+
+        var seen = new List<string> { $"{rig.Rows()}|{rig.Notice()}" };
+        rig.Press(WeekTab);
+        seen.Add($"{rig.Rows()}|{rig.Notice()}");
+        rig.Press(TopTenTab);
+        seen.Add($"{rig.Rows()}|{rig.Notice()}");
+
+        Assert.Equal(["1:Ann *2:me|(hidden)", "|No Record Found", "1:Ann|(hidden)"], seen);
+        Assert.Equal(3, rig.Strips().Count);
+        Assert.Equal(("character_4", 3), (Widget<SpriteWidget>(rig.Strips()[0], "Icon_0").spriteName, rig.StarsLit(0)));
     }
 
     [Fact]

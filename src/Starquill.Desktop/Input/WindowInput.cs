@@ -36,10 +36,11 @@ public sealed class WindowInput : IDisposable
 
     public bool pointerHeld { get; private set; }
 
-    public void Read(Runtime runtime, Letterbox box, float dt)
+    /// <summary>Reads this frame's input, leaving out the keys the window itself took (<see cref="ShortcutKeys"/>).</summary>
+    public void Read(Runtime runtime, Letterbox box, float dt, ShortcutKeys.Taken taken)
     {
         var input = runtime.Input;
-        ReadKeys(input);
+        ReadKeys(input, taken);
         ReadGamepad(input);
         ReadPointer(runtime, box);
 
@@ -71,11 +72,16 @@ public sealed class WindowInput : IDisposable
         _focused = focused;
     }
 
-    private void ReadKeys(InputState input)
+    private void ReadKeys(InputState input, ShortcutKeys.Taken taken)
     {
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            if (taken.enter && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                continue;
+            }
+
             Key(input, key, shift);
         }
 
@@ -91,7 +97,7 @@ public sealed class WindowInput : IDisposable
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
         {
-            if (Rune.IsValid(c))
+            if (Rune.IsValid(c) && !(taken.m && c is 'm' or 'M'))
             {
                 _typed.Append(new Rune(c).ToString());
             }

@@ -69,7 +69,10 @@ public sealed class GameWindow : IDisposable
         {
             var started = Stopwatch.GetTimestamp();
             _fonts = FontBook.Load(_fontsComing.GetAwaiter().GetResult());
-            _renderer = new SceneRenderer(_sprites, new TextPainter(_fonts));
+            var text = new TextPainter(_fonts);
+            _renderer = new SceneRenderer(_sprites, text);
+            // The caret under a click and a name check ask the fonts that will draw the text.
+            _runtime.textMetrics = new FontTextMetrics(text);
             Log.Info($"window: fonts ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         }
 
@@ -81,12 +84,12 @@ public sealed class GameWindow : IDisposable
     {
         var dt = Raylib.GetFrameTime();
         var prefs = GamePlatform.current.preferences;
-        ShortcutKeys.Read(prefs, typing: _runtime.focusedField != null);
+        var taken = ShortcutKeys.Read(prefs, typing: _runtime.focusedField != null);
         ApplyPreferences(prefs);
         box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.screenWidth = box.pixelWidth;
         _runtime.screenHeight = box.pixelHeight;
-        _input.Read(_runtime, box, dt);
+        _input.Read(_runtime, box, dt, taken);
         beforeFrame?.Invoke(_runtime);
 
         var t0 = Stopwatch.GetTimestamp();

@@ -183,7 +183,7 @@ public sealed class WidgetPainter(SpriteTextures sprites, TextPainter text)
         Raylib.DrawRectangleRounded(dest, 0.35f, 8, new Color(8, 10, 28, f.focused ? 150 : 90));
         Raylib.DrawRectangleRoundedLinesEx(dest, 0.35f, 8, MathF.Max(1f, 2f * scale), f.focused ? new Color(255, 210, 90, 230) : new Color(120, 130, 190, 160));
         var size = f.fontSize * scale;
-        var pad = 12f * scale;
+        var pad = TextField.Padding * scale;
         var shown = f.shownText;
         var placeholder = f.text.Length == 0 && !f.focused;
         var color = SpriteDrawing.ToColor(f.textColor);
@@ -193,14 +193,16 @@ public sealed class WidgetPainter(SpriteTextures sprites, TextPainter text)
         }
 
         var w = text.Measure(shown, size, false);
+        var caretX = placeholder ? 0f : text.fonts.regular.Measure(f.text.AsSpan(0, f.caret), size);
         var inner = new Rectangle(dest.X + pad, dest.Y, dest.Width - (2 * pad), dest.Height);
-        var x = w > inner.Width ? inner.X + inner.Width - w : inner.X;
+        // The same shift a press on the field works with, so the caret lands under the pointer.
+        var x = inner.X - TextField.Scroll(w, caretX, inner.Width);
         Clip(inner, () =>
         {
             text.Draw(shown, new Rectangle(x, inner.Y, MathF.Max(w, inner.Width) + 1f, inner.Height), size, TextAlign.Left, false, color);
             if (f.focused && (time % 1.0) < 0.55)
             {
-                var cx = x + (f.text.Length == 0 ? 0f : w) + (2f * scale);
+                var cx = x + caretX + (f.caret == 0 ? 0f : 1f * scale);
                 Raylib.DrawRectangleRec(new Rectangle(cx, dest.Y + (dest.Height * 0.22f), MathF.Max(1.5f, 2f * scale), dest.Height * 0.56f), new Color(255, 210, 90, 255));
             }
         });

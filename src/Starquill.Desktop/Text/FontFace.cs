@@ -119,6 +119,12 @@ public sealed unsafe class FontFace : IDisposable
 
     public bool TryGet(int codepoint, out Glyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
+    /// <summary>Whether the face draws this character; false too for one not asked for yet (see <see cref="Known"/>).</summary>
+    public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
+
+    /// <summary>Whether the face has looked for this character: it has it, or knows it lacks it.</summary>
+    public bool Known(int codepoint) => _builtin != null || _glyphs.ContainsKey(codepoint) || _unavailable.Contains(codepoint);
+
     /// <summary>Notes the characters of a text that are not in the atlas yet.</summary>
     public void Require(string text)
     {
@@ -236,7 +242,16 @@ public sealed unsafe class FontFace : IDisposable
         for (var i = 0; i < total; i++)
         {
             var g = all[i];
-            _glyphs[g.Value] = new Glyph(recs[i], g.OffsetX, g.OffsetY, g.AdvanceX == 0 ? recs[i].Width : g.AdvanceX);
+            var advance = g.AdvanceX == 0 ? recs[i].Width : g.AdvanceX;
+            // The font has no such glyph (an emoji in a Latin font): kept out, so it draws as "?"
+            // rather than as nothing, and CanDraw says so.
+            if (advance <= 0 && recs[i].Width <= 0)
+            {
+                _unavailable.Add(g.Value);
+                continue;
+            }
+
+            _glyphs[g.Value] = new Glyph(recs[i], g.OffsetX, g.OffsetY, advance);
         }
 
         Raylib.MemFree(recs);

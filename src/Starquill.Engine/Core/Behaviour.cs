@@ -67,5 +67,6 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Func<IEnumerator> routine) => StopRoutine(routine.Method.Name);
 
-    internal int RunningRoutines(string routineName) => gameObject?.runtime?.Routines.Count(this, routineName) ?? 0;
+    /// <summary>How many instances of the named routine have not ended (a look that follows a timer asks this).</summary>
+    public int RunningRoutines(string routineName) => gameObject?.runtime?.Routines.Count(this, routineName) ?? 0;
 }

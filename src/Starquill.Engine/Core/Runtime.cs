@@ -75,6 +75,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Steer with the horizontal axis rather than the tilt (desktop builds).</summary>
     public bool useHorizontalAxis = true;
 
+    /// <summary>How the host's fonts measure and show text; the window installs its fonts' once they are loaded.</summary>
+    public ITextMetrics textMetrics = RoughTextMetrics.Instance;
+
     public IReadOnlyList<SceneObject> Objects => _objects.Objects;
 
     public IReadOnlyList<Widget> Widgets => _objects.Widgets;

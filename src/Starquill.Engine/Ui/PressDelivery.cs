@@ -55,6 +55,7 @@ internal sealed class PressDelivery
             else if (HitTextField(rx, ry) is { } field)
             {
                 keyboard.Set(field, this);
+                field.PlaceCaret(rx, _runtime.textMetrics);
             }
             else if (focusedField != null)
             {

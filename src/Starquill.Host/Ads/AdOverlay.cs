@@ -8,6 +8,8 @@ namespace Starquill.Host.Ads;
 /// banners in their slots and one full-screen ad at a time, an "Ad" card with a countdown and a
 /// close button. Each frame it moves the networks' clock on by the frame's unscaled time, so ads
 /// load and play while the game is paused too. Closing before the countdown ends skips the ad.
+/// A rewarded video also carries its main button, where the keyboard starts: "Watch" while it
+/// plays (so Enter never throws the reward away), "Collect" once it is earned (closes with it).
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -26,6 +28,7 @@ public sealed class AdOverlay : Behaviour
     private Label _title = null!;
     private Label _countdown = null!;
     private ProgressBar _played = null!;
+    private UiButton _main = null!;
     private FullScreenAd? _current;
     private double _elapsed;
     private int _shownSecond = -1;
@@ -73,6 +76,9 @@ public sealed class AdOverlay : Behaviour
             backColor = new Rgba(0, 0, 0, 110),
             value = 0f,
         });
+        var main = new SceneObject("watchBtn", _fullScreen);
+        _main = main.Add(new UiButton { rect = new RectF(140, 530, 200, 60), depth = FullScreenDepth + 3, sprite = "button_play", caption = "Watch", autofocus = true });
+        _main.Bind(WatchOrCollect);
         var close = new SceneObject("closeBtn", _fullScreen);
         close.Add(new UiButton { rect = new RectF(330, 196, 96, 48), depth = FullScreenDepth + 3, sprite = "ad_close", caption = "Close" }).Bind(CloseFullScreen).cancel = true;
         _fullScreen.SetActive(false);
@@ -192,6 +198,7 @@ public sealed class AdOverlay : Behaviour
         _shownSecond = -1;
         _played.value = 0f;
         _title.text = ad.network + (ad.rewarded ? " rewarded video" : " interstitial");
+        _main.gameObject.SetActive(ad.rewarded);
         ShowCountdown();
         _fullScreen.SetActive(true);
         return true;
@@ -212,6 +219,15 @@ public sealed class AdOverlay : Behaviour
         ad.onClosed(watched);
     }
 
+    /// <summary>The rewarded video's main button: the video plays on until it is earned, then it closes with the reward.</summary>
+    public void WatchOrCollect()
+    {
+        if (_current is { } ad && _elapsed >= ad.seconds)
+        {
+            CloseFullScreen();
+        }
+    }
+
     /// <summary>A press on the card.</summary>
     public void ClickAd() => _current?.onClick?.Invoke();
 
@@ -225,8 +241,9 @@ public sealed class AdOverlay : Behaviour
         }
 
         _shownSecond = left;
+        _main.caption = left > 0 ? "Watch" : "Collect";
         _countdown.text = left > 0
             ? string.Create(CultureInfo.InvariantCulture, $"{(ad.rewarded ? "Reward in" : "Ends in")} {left} s")
-            : ad.rewarded ? "Reward earned: close to collect" : "Ad over: close to go on";
+            : ad.rewarded ? "Reward earned: press Collect" : "Ad over: close to go on";
     }
 }

@@ -17,7 +17,6 @@ public static class ArtSets
         new GameOverArt(),
         new DailyBonusArt(),
         new CharacterArt(),
-        new SubmitArt(),
         new RankingArt(),
         new AdPromptsArt(),
         new HostArt(),

@@ -3,7 +3,8 @@ namespace Starquill.Host.Audio;
 /// <summary>
 /// The game's sound effects, made from oscillators and noise at start (no sound files): a crash,
 /// a click, a coin tick, a power-up sweep and its falling end, a heart, the save fanfare, a reward
-/// jingle, the bonus arpeggio, the game-over fall, the new-best fanfare and the soft menu move.
+/// jingle, the bonus arpeggio, the game-over fall, the new-best fanfare, the soft menu move and the
+/// whoosh of the track's speed step.
 /// Every effect is short, starts and ends at silence and peaks below full scale.
 /// </summary>
 public static class SoundSynth
@@ -25,6 +26,7 @@ public static class SoundSynth
         ["gameover"] = GameOver,
         ["best"] = Best,
         ["menu_move"] = MenuMove,
+        ["speed_step"] = SpeedStep,
     };
 
     /// <summary>Sounds heard in quick runs, played a little higher or lower each time.</summary>
@@ -73,6 +75,25 @@ public static class SoundSynth
     public static float[] GameOver() => Notes(0.55f, 0.5f, (523f, 0f), (440f, 0.18f), (349f, 0.36f), (262f, 0.54f));
 
     public static float[] Best() => Notes(0.65f, 0.45f, (523f, 0f), (659f, 0.1f), (784f, 0.2f), (1047f, 0.3f), (1319f, 0.42f), (1568f, 0.42f));
+
+    /// <summary>The track's 3 % step: a short rising whoosh of noise under a quick upward glide.</summary>
+    public static float[] SpeedStep()
+    {
+        var rnd = new Random(7);
+        var n = Samples(0.32f);
+        var s = new float[n];
+        var phase = 0f;
+        var band = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            phase += MathF.Tau * (420f + (900f * t / 0.32f)) / SampleRate;
+            band += (((rnd.NextSingle() * 2f) - 1f) - band) * (0.05f + (0.4f * t / 0.32f));
+            s[i] = ((0.6f * MathF.Sin(phase)) + (0.8f * band)) * Envelope(t, 0.03f, 0.32f, 6f);
+        }
+
+        return Normalise(s, 0.45f);
+    }
 
     /// <summary>A soft, low blip for a focus move: heard often, so it must not tire.</summary>
     public static float[] MenuMove() => Sweep(0.05f, 660f, 720f, 0.3f, 70f);

@@ -55,7 +55,8 @@ public static class HostViews
         root.Add(new UiButton { rect = Full, sprite = "shade", depth = OverlayDepth, color = Rgba.Hex(0x000000, 190) });
         var panel = new SceneObject("panel", root);
         panel.Add(new SpriteWidget { rect = new RectF(40, 140, 400, 520), spriteName = "panel", depth = OverlayDepth + 1 });
-        Text(panel, "heading", new RectF(0, 20, 400, 50), "Best scores", 36, OverlayDepth + 2, Gold);
+        // A panel heading as the game's own are set: bold, in gold.
+        Text(panel, "heading", new RectF(0, 20, 400, 50), "Best scores", 36, OverlayDepth + 2, Gold, bold: true);
         Text(panel, "profile", new RectF(0, 72, 400, 30), "Signed in as " + profile, 20, OverlayDepth + 2, Ink);
         var y = 125f;
         if (boards.Count == 0)
@@ -98,9 +99,9 @@ public static class HostViews
         }
     }
 
-    private static void Text(SceneObject parent, string name, RectF rect, string text, float size, int depth, Rgba color, TextAlign align = TextAlign.Center)
+    private static void Text(SceneObject parent, string name, RectF rect, string text, float size, int depth, Rgba color, TextAlign align = TextAlign.Center, bool bold = false)
     {
         var o = new SceneObject(name, parent);
-        o.Add(new Label { rect = rect, text = text, fontSize = size, depth = depth, color = color, align = align });
+        o.Add(new Label { rect = rect, text = text, fontSize = size, depth = depth, color = color, align = align, bold = bold });
     }
 }

@@ -57,6 +57,7 @@ public sealed class RunLayout : ISceneLayout
         rocket.Add(new AudioSource());
         rocket.Add(controller);
         rocket.Add(new track_walls());
+        AddLooks(rocket, ui);
 
         // After the rocket, so the view follows where it flew this frame.
         var camera = scene.Add("Main Camera");
@@ -65,6 +66,50 @@ public sealed class RunLayout : ISceneLayout
         camera.Add(new main_camera());
 
         scene.Add(ui);
+    }
+
+    /// <summary>
+    /// What shows the run's events without touching its rules: the rocket's power-up looks, the
+    /// names of what it takes, the ring of seconds on the HUD's icon and the cue of each speed step.
+    /// </summary>
+    private static void AddLooks(SceneObject rocket, SceneObject ui)
+    {
+        SpriteRenderer Look(string name, string sprite, Vector2 size, int order, float y = 0f)
+        {
+            var o = new SceneObject(name, rocket) { localPosition = new Vector3(0f, y, 0f) };
+            return o.Add(new SpriteRenderer { sprite = sprite, size = size, sortingOrder = order, enabled = false });
+        }
+
+        rocket.Add(new RocketLook
+        {
+            glow = Look("rocket_glow", "rocket_glow", new Vector2(1.5f, 1.5f), 29),
+            field = Look("magnet_field", "magnet_field", new Vector2(2.4f, 2.4f), 29),
+            shimmer = Look("free_move_shimmer", "free_move_shimmer", new Vector2(1.0f, 1.4f), 31),
+            streak = Look("speed_streak", "speed_streak", new Vector2(0.7f, 1.7f), 28, y: -1.2f),
+        });
+
+        var names = new PickupNames();
+        for (var i = 0; i < 4; i++)
+        {
+            var label = new Label { fontSize = 24, bold = true, outline = Rgba.Black, depth = 4 };
+            Widget(ui, "pickup_name_" + i, new RectF(0, 0, 200, 36), label);
+            names.labels.Add(label);
+        }
+
+        rocket.Add(names);
+
+        var img = ui.FindChild("progress_bar/img");
+        var ring = new SpriteWidget { spriteName = "power_ring", fill = FillMethod.Radial, depth = 1 };
+        if (img != null)
+        {
+            Widget(img, "ring", new RectF(-5, -5, 50, 50), ring);
+        }
+
+        rocket.Add(new PowerUpRing { ring = ring });
+
+        var cue = new Label { text = "Faster!", fontSize = 32, bold = true, color = Rgba.Hex(0xFFB347), outline = Rgba.Black, depth = 6 };
+        Widget(ui, "speed_cue", new RectF(0, 140, 480, 44), cue);
+        rocket.Add(new SpeedStepCue { label = cue });
     }
 
     private static void AddTile(SceneBuilder scene, int n, float y, float[] lowRow, float[] highRow)

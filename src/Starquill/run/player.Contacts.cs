@@ -133,6 +133,9 @@ public partial class player
         }
     }
 
+    /// <summary>Free move is running: the hurdles let the rocket through.</summary>
+    public bool freeMoveRunning => RunningRoutines(nameof(freeMove)) > 0;
+
     public IEnumerator freeMove()
     {
         SetHurdleColliders(false);

@@ -10,6 +10,9 @@ public partial class player
     private static readonly WaitForSeconds Wait10 = new(10f);
     private static readonly WaitForSeconds WaitHalf = new(0.5f);
 
+    /// <summary>The 3 percent steps taken so far in this run, for the cue that marks each (nothing of the run reads it).</summary>
+    public int speedSteps { get; private set; }
+
     /// <summary>A speed-up is running: a second pickup meanwhile neither multiplies the step nor extends the boost.</summary>
     public bool isSpeedUpActive;
 
@@ -27,6 +30,7 @@ public partial class player
             stepWithoutBoost += stepWithoutBoost * 0.03f;
         }
 
+        speedSteps++;
         StartRoutine(nameof(speed_increase), speed_increase());
     }
 

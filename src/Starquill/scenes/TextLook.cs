@@ -5,12 +5,6 @@ namespace Starquill;
 /// <summary>How a text is drawn: the colour of its letters and the edge around them.</summary>
 internal readonly record struct TextLook(Rgba color, Rgba outline)
 {
-    /// <summary>The menus: light letters with a dark edge, readable on the space art.</summary>
+    /// <summary>Every screen and panel: light letters with a dark edge, readable on the space art.</summary>
     public static readonly TextLook Screen = new(Rgba.Hex(0xF4F1E8), Rgba.Hex(0x000000, 160));
-
-    /// <summary>The leaderboard: dark letters on its pale paper.</summary>
-    public static readonly TextLook Board = new(Rgba.Hex(0x1B2A4A), Rgba.Clear);
-
-    /// <summary>The ad prompts and the run's prompts: plain white letters.</summary>
-    public static readonly TextLook Plain = new(Rgba.White, Rgba.Clear);
 }

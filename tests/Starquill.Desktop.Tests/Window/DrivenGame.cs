@@ -73,6 +73,14 @@ internal sealed class DrivenGame : IDisposable
     /// <summary>The game's X window, found by its process the first time it is needed.</summary>
     public string window => _window ??= Xdo("search", "--sync", "--onlyvisible", "--pid", _game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
+    /// <summary>The window's size in pixels, as X has it now.</summary>
+    public (int width, int height) WindowSize()
+    {
+        var geometry = Xdo("getwindowgeometry", "--shell", window);
+        int Field(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Field("WIDTH"), Field("HEIGHT"));
+    }
+
     public void Keys(params string[] keys)
     {
         Xdo(["key", "--delay", "60", .. keys]);

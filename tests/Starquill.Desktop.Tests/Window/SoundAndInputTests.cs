@@ -9,11 +9,12 @@ public class SoundAndInputTests
     [Fact]
     public void Game_sound_names_map_to_the_made_sounds()
     {
-        Assert.Equal(["best", "bonus", "button", "coin", "die", "gameover", "heart", "menu_move", "power", "power_end", "reward", "save"], SoundSynth.Effects.Keys.Order());
+        Assert.Equal(["best", "bonus", "button", "coin", "die", "gameover", "heart", "menu_move", "power", "power_end", "reward", "save", "speed_step"], SoundSynth.Effects.Keys.Order());
         Assert.Equal("button", SoundBank.Alias("button_click"));
         Assert.Equal("coin", SoundBank.Alias("coin_pickup"));
         Assert.Equal("die", SoundBank.Alias("explosion"));
         Assert.Equal("button", SoundBank.Alias("whatever"));
+        Assert.Equal(SpeedStepCue.Sound, SoundBank.Alias(SpeedStepCue.Sound));
     }
 
     [Fact]

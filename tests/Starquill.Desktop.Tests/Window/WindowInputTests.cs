@@ -50,10 +50,10 @@ public sealed class WindowInputTests(WindowDisplay display) : IClassFixture<Wind
         game.UntilFocus("closeBtn");
         game.Keys("Escape");
 
-        // Play again, home, then Submit Score; the panel's Close, then the name entry.
+        // Play again, home, then Submit Score; the panel starts on Submit, and Tab goes round to the name entry.
         game.UntilFocus("replay_btn");
         game.Keys("Tab", "Tab", "Return");
-        game.UntilFocus("CloseButton");
+        game.UntilFocus("SubmitButton");
         game.Keys("Tab");
         game.Type("Ada");
         game.Keys("Return");

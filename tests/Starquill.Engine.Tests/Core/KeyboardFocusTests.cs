@@ -123,6 +123,28 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void Left_and_right_move_the_caret_in_a_field_and_the_focus_once_the_caret_is_at_an_end()
+    {
+        var field = new SceneObject("name", root).Add(new TextField { rect = new RectF(60, 280, 200, 50), text = "a\U0001F680b" });
+        var next = Button("next", 300, 280);
+        w.Frames(1);
+        w.Runtime.Focus(field);
+
+        // Back over "b", then over the rocket, which is one character of two code units.
+        Keys(NavKey.Left, NavKey.Left);
+        Assert.Equal((field, 1), (Focused, field.caret));
+        Type("X");
+        Assert.Equal("aX\U0001F680b", field.text);
+        Keys(NavKey.Right);
+        w.Runtime.Input.backspaces = 1;
+        Type("");
+        Assert.Equal("aXb", field.text);
+
+        Keys(NavKey.Right, NavKey.Right);
+        Assert.Same(next, Focused);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_topmost_page_a_fixed_prompt_swallows_it_and_otherwise_the_game_gets_it()
     {
         var page = new SceneObject("page", root);

@@ -61,13 +61,50 @@ public sealed class AdOverlayTests : IDisposable
             runtime.Step(0.1f);
         overlay.CloseFullScreen();
 
-        Assert.Equal("Reward earned: close to collect", countdown.text);
+        Assert.Equal("Reward earned: press Collect", countdown.text);
         Assert.Equal(1f, played.value);
         Assert.Equal(["closed watched=True"], seen);
 
         // The next ad starts its bar from empty.
         Show(1);
         Assert.Equal(0f, played.value);
+    }
+
+    [Theory]
+    [InlineData(true, "watchBtn")]
+    [InlineData(false, "closeBtn")]
+    public void The_keyboard_starts_on_watch_for_a_rewarded_video_and_enter_never_throws_the_reward_away(bool rewarded, string first)
+    {
+        Assert.True(overlay.ShowFullScreen(new FullScreenAd("Unit network", rewarded, 1, w => seen.Add($"closed watched={w}"))));
+        runtime.Step(0.1f);
+        Assert.Equal(first, runtime.focus?.widget?.gameObject.name);
+        if (!rewarded)
+            return;
+
+        var watch = runtime.Find("AdOverlay/AdFullScreen/watchBtn")!.GetComponent<UiButton>()!;
+        Enter();
+        Assert.Equal(("Watch", true), (watch.caption, overlay.current != null));
+
+        for (var i = 0; i < 10; i++)
+            runtime.Step(0.1f);
+        Assert.Equal("Collect", watch.caption);
+        Enter();
+        Assert.Equal(["closed watched=True"], seen);
+
+        // The back key still closes: before the end it skips.
+        Assert.True(overlay.ShowFullScreen(new FullScreenAd("Unit network", true, 5, w => seen.Add($"closed watched={w}"))));
+        runtime.Step(0.1f);
+        runtime.Input.backKeyDown = true;
+        runtime.Step(0.1f);
+        runtime.Step(0.1f);
+        Assert.Equal(["closed watched=True", "closed watched=False"], seen);
+    }
+
+    void Enter()
+    {
+        runtime.Input.navigation.Add(NavKey.Submit);
+        runtime.Step(0.1f);
+        runtime.Step(0.1f);
     }
 
     [Fact]

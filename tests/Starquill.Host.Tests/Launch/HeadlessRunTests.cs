@@ -67,6 +67,22 @@ public sealed partial class HeadlessRunTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// An hour of seed 1 as the run's rules have it. What only shows the run (the rocket's power-up
+    /// looks, the pickup names, the HUD's ring and the speed step's cue) must leave this line as it
+    /// is; a change to a rule of the run changes it on purpose, and this line with it.
+    /// </summary>
+    private const string HourOfSeedOne =
+        """{"seed":1,"frames":216000,"game_seconds":3600,"runs":5,"best_final_score":258825,"distance_score":64,"coins":264,"final_score":26464,"crashes":2,"saves":2,"hearts_left":0,"scene":"gamePlay",,,,}""";
+
+    [Fact]
+    public void An_hour_of_seed_one_plays_the_recorded_game()
+    {
+        var (code, stdout, _) = Run("--headless", "--autoplay", "--seed", "1", "--seconds", "3600", "--data-dir", FreshDir());
+        Assert.Equal(0, code);
+        Assert.Equal(HourOfSeedOne, Timings().Replace(stdout.Trim(), ""));
+    }
+
     [Fact]
     public void Another_seed_plays_another_game()
     {

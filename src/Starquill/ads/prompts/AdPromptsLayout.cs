@@ -14,7 +14,6 @@ public static class AdPromptsLayout
     public const int PromptDepth = 8000;
 
     private static readonly Rgba Backdrop = new(0, 0, 0, 170);
-    private static readonly Rgba PanelColor = Rgba.Hex(0x1d2347);
     private static readonly Rgba BarBack = Rgba.Hex(0x3a4170);
     private static readonly Rgba BarFill = Rgba.Hex(0xffc83d);
 
@@ -37,7 +36,8 @@ public static class AdPromptsLayout
     {
         var prompt = Widget(parent, name, FullScreen,
             new UiButton { depth = depth, sprite = "", color = Backdrop });
-        panel = Sprite(prompt, "panel", panelRect, "ad_prompt_panel", depth + 1, PanelColor);
+        // The menus' own panel, so the ad prompts read as the game's.
+        panel = Sprite(prompt, "panel", panelRect, "panel", depth + 1);
         prompt.SetActive(false);
         return prompt;
     }
@@ -45,7 +45,7 @@ public static class AdPromptsLayout
     private static SceneObject LoadingPrompt(SceneObject root, string name, string title)
     {
         var prompt = Modal(root, name, PromptDepth, new RectF(60, 290, 360, 220), out var panel);
-        Text(panel, "title", new RectF(0, 30, 360, 50), title, 30f, PromptDepth + 2, look: TextLook.Plain);
+        Text(panel, "title", new RectF(0, 30, 360, 50), title, 32f, PromptDepth + 2, bold: true);
         var bar = Sprite(panel, "bar", new RectF(40, 110, 280, 26), "ad_bar_back", PromptDepth + 2, BarBack);
         var fillWidget = new SpriteWidget
         {
@@ -56,7 +56,7 @@ public static class AdPromptsLayout
             fillAmount = 0f,
         };
         Widget(bar, "loading", new RectF(0, 0, 280, 26), fillWidget);
-        var percent = Text(panel, "PERCENTAGE", new RectF(0, 150, 360, 40), "0%", 26f, PromptDepth + 2, look: TextLook.Plain);
+        var percent = Text(panel, "PERCENTAGE", new RectF(0, 150, 360, 40), "0%", 26f, PromptDepth + 2);
         prompt.Add(new LoadingAd { loading = fillWidget, PERCENTAGE = percent });
         return prompt;
     }
@@ -64,9 +64,9 @@ public static class AdPromptsLayout
     private static SceneObject SorryPrompt(SceneObject root)
     {
         var prompt = Modal(root, "SorryPrompt", PromptDepth + 10, new RectF(60, 280, 360, 240), out var panel);
-        Text(panel, "title", new RectF(0, 30, 360, 44), "Sorry!", 34f, PromptDepth + 12, look: TextLook.Plain);
-        Text(panel, "message", new RectF(20, 80, 320, 60), "No video to show right now.", 26f, PromptDepth + 12, look: TextLook.Plain);
-        Button(panel, "okBtn", new RectF(110, 160, 140, 56), "OK", "ad_ok_button", PromptDepth + 12);
+        Text(panel, "title", new RectF(0, 30, 360, 44), "Sorry!", 34f, PromptDepth + 12, bold: true);
+        Text(panel, "message", new RectF(20, 80, 320, 60), "No video to show right now.", 24f, PromptDepth + 12);
+        Button(panel, "okBtn", new RectF(100, 160, 160, 60), "OK", depth: PromptDepth + 12);
         return prompt;
     }
 }

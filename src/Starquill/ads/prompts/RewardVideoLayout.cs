@@ -37,11 +37,12 @@ public sealed class RewardVideoLayout : ISceneLayout
         var prompt = AdPromptsLayout.Modal(null, "VideoAddCongoPrompt", PromptDepth, new RectF(60, 250, 360, 300), out var panel);
         panel.name = "videoBg";
         // "Rewards!" heads the prompt, so the amount reads on its own line as what was earned: "You earned / 50 rewards".
-        Text(panel, "lbl", new RectF(0, 22, 360, 44), "Rewards!", 34f, PromptDepth + 2, bold: true, look: TextLook.Plain);
-        Text(panel, "lbl_2", new RectF(0, 76, 360, 40), "You earned", 26f, PromptDepth + 2, look: TextLook.Plain);
-        Text(panel, "videoAmount", new RectF(0, 118, 360, 70), "0 rewards", 46f, PromptDepth + 2, bold: true, look: TextLook.Plain);
-        var okWidget = Button(panel, "okBtn", new RectF(100, 220, 160, 60), "", "ad_ok_button", PromptDepth + 2);
-        Text(okWidget.gameObject, "Label", new RectF(0, 8, 160, 44), "OK", 28f, PromptDepth + 3, look: TextLook.Plain);
+        Text(panel, "lbl", new RectF(0, 22, 360, 44), "Rewards!", 34f, PromptDepth + 2, bold: true, color: Gold);
+        Text(panel, "lbl_2", new RectF(0, 76, 360, 40), "You earned", 24f, PromptDepth + 2);
+        Text(panel, "videoAmount", new RectF(0, 118, 360, 70), "0 rewards", 46f, PromptDepth + 2, bold: true);
+        var okWidget = Button(panel, "okBtn", new RectF(100, 220, 160, 60), "", depth: PromptDepth + 2);
+        // The caption is a label of its own: the reward's language may rename it.
+        Text(okWidget.gameObject, "Label", new RectF(0, 6, 160, 44), "OK", 26f, PromptDepth + 3, bold: true);
         scene.Add(prompt);
 
         var calling = holder.Add(new RewardVideoAdCalling

@@ -116,16 +116,28 @@ public partial class SubmitScoreUI : Behaviour
 
     public void submitButtonClick()
     {
-        if (NameText.activeInHierarchy)
+        var typed = NameText.activeInHierarchy ? NameText.GetComponent<TextField>()!.shownText : NameId;
+        // A name no one could read on the board is refused before it is kept, so the panel never
+        // comes back with it as the saved name.
+        var unreadable = NameProblem(typed);
+        if (unreadable == null)
         {
-            NameId = NameText.GetComponent<TextField>()!.shownText;
+            NameId = typed;
         }
 
         // Both are kept on every press, also when the press is refused below.
         Settings.WriteString("NameId", NameId);
         Settings.WriteString("ScoreId", ScoreId);
-        if (ScoreId == "0" || NameId == DefaultName)
+        if (ScoreId == "0")
         {
+            Notice(NoScoreText);
+            return;
+        }
+
+        if (unreadable != null || NameId == DefaultName)
+        {
+            Notice(unreadable ?? NoNameText);
+            BackToTheEntry();
             return;
         }
 
@@ -237,6 +249,49 @@ public partial class SubmitScoreUI : Behaviour
     {
         var field = NameText.GetComponent<TextField>()!;
         field.text = name == field.placeholder ? "" : name;
+    }
+
+    public const string NoNameText = "Please type your name first.";
+    public const string NoScoreText = "Play a run first: there is no score to send yet.";
+
+    /// <summary>
+    /// Why a name cannot go on the board: blank (the board would show a dash), or holding
+    /// characters the game's fonts cannot show (named by their code, since they cannot be drawn);
+    /// null when it can. The placeholder is refused on its own, as it always was.
+    /// </summary>
+    internal static string? NameProblem(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return NoNameText;
+        }
+
+        List<string>? missing = null;
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (!TextMetrics.CanDraw(rune.Value))
+            {
+                var code = "U+" + rune.Value.ToString("X4", CultureInfo.InvariantCulture);
+                missing ??= [];
+                if (!missing.Contains(code))
+                {
+                    missing.Add(code);
+                }
+            }
+        }
+
+        return missing == null ? null : "The game cannot show " + string.Join(", ", missing) + " in a name.";
+    }
+
+    /// <summary>A refused name: the entry (opened again if the saved name was showing) takes the keyboard, with what was typed.</summary>
+    private void BackToTheEntry()
+    {
+        if (!NameSprite.activeSelf)
+        {
+            editButtonClick();
+        }
+
+        Runtime.Current.Focus(NameText.GetComponent<TextField>());
     }
 
     private void Notice(string text)

@@ -42,6 +42,11 @@ public sealed class HomeLayout : ISceneLayout
         // Bound by the settings page's layout.
         Button(homePage, "settings_btn", new RectF(250, 560, 190, 48), "Settings", "button_small", size: 20);
         Text(homePage, "homeCoinsLbl", new RectF(14, 14, 200, 36), "", 24, align: TextAlign.Left, color: Gold);
+        // The corner a desktop player looks in, under the leaderboard's button: sound and fullscreen
+        // (bound and kept showing their state by the settings page's layout), and the way out.
+        Button(homePage, "sound_icon", new RectF(322, 60, 44, 44), "", "icon_sound_on");
+        Button(homePage, "fullscreen_icon", new RectF(372, 60, 44, 44), "", "icon_fullscreen");
+        Button(homePage, "quit_btn", new RectF(422, 60, 44, 44), "", "icon_quit").Bind(menu.exit_btn);
         Sprite(homePage, "VideoButtonAnchor", new RectF(140, 625, 200, 60), "");
 
         var help = Sprite(ui, "help_pg", new RectF(20, 90, 440, 620), "panel");

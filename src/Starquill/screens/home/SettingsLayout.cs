@@ -4,8 +4,9 @@ using static Starquill.WidgetBuilder;
 namespace Starquill;
 
 /// <summary>
-/// The settings page (sound on or off, music on or off, a volume slider with − and + buttons, back) and the binding
-/// of the "settings_btn" an earlier layout placed: the home page's, or the pause prompt's in the run.
+/// The settings page (sound on or off, music on or off, fullscreen, a volume slider with − and + buttons, back) and
+/// the binding of the buttons an earlier layout placed: the home page's or the pause prompt's "settings_btn", and
+/// the home page's sound and fullscreen corner buttons.
 /// </summary>
 public sealed class SettingsLayout : ISceneLayout
 {
@@ -28,11 +29,13 @@ public sealed class SettingsLayout : ISceneLayout
         var page = Modal(ui, "settings_pg", Depth);
         var window = Sprite(page, "window", new RectF(20, 115, 440, 570), "panel", Depth);
         Text(window, "heading", new RectF(0, 20, 440, 50), "Settings", 36, Depth + 1, bold: true);
-        settings.soundButton = Button(window, "sound_btn", new RectF(40, 90, 360, 64), "Sound: On", depth: Depth + 2)
+        settings.soundButton = Button(window, "sound_btn", new RectF(40, 90, 175, 64), "Sound: On", depth: Depth + 2)
             .Bind(settings.sound_toggle);
         settings.soundButton.autofocus = true;
-        settings.musicButton = Button(window, "music_btn", new RectF(40, 165, 360, 64), "Music: On", depth: Depth + 2)
+        settings.musicButton = Button(window, "music_btn", new RectF(225, 90, 175, 64), "Music: On", depth: Depth + 2)
             .Bind(settings.music_toggle);
+        settings.fullscreenButton = Button(window, "fullscreen_btn", new RectF(40, 165, 360, 64), "Fullscreen: Off", depth: Depth + 2)
+            .Bind(settings.fullscreen_toggle);
         settings.volumeLabel = Text(window, "volume_lbl", new RectF(0, 250, 440, 40), "Volume", 26, Depth + 1);
         Button(window, "volume_down", new RectF(24, 306, 64, 64), "\u2212", "button_small", Depth + 2, size: 34)
             .Bind(settings.volume_down);
@@ -52,6 +55,17 @@ public sealed class SettingsLayout : ISceneLayout
         if (scene.FindAnywhere("settings_btn")?.GetComponent<UiButton>() is { } open)
         {
             open.Bind(settings.open);
+        }
+
+        // The home page's corner buttons do what the page's do, and show the state by their icons.
+        if (scene.FindAnywhere("sound_icon")?.GetComponent<UiButton>() is { } soundIcon)
+        {
+            settings.soundIcon = soundIcon.Bind(settings.sound_toggle);
+        }
+
+        if (scene.FindAnywhere("fullscreen_icon")?.GetComponent<UiButton>() is { } fullscreenIcon)
+        {
+            settings.fullscreenIcon = fullscreenIcon.Bind(settings.fullscreen_toggle);
         }
     }
 }

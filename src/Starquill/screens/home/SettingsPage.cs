@@ -4,7 +4,7 @@ using Starquill.Engine;
 namespace Starquill;
 
 /// <summary>
-/// The settings page: sound on or off, the volume and the music, reached from the home page and from the
+/// The settings page: sound on or off, the volume, the music and fullscreen, reached from the home page and from the
 /// pause prompt. On the home screen it covers the menu pages the way About does; in the run it
 /// stands in for the pause prompt and gives it back on leaving. The back key presses its Back
 /// button, as on every page. Every
@@ -27,6 +27,13 @@ public sealed class SettingsPage : Behaviour
 
     public UiButton? musicButton;
 
+    public UiButton? fullscreenButton;
+
+    /// <summary>The home page's corner buttons, whose icons show the sound and the window as they are.</summary>
+    public UiButton? soundIcon;
+
+    public UiButton? fullscreenIcon;
+
     public Label? volumeLabel;
 
     public string btn_sound = "button";
@@ -37,15 +44,9 @@ public sealed class SettingsPage : Behaviour
 
     public override void Awake() => page?.SetActive(false);
 
-    public override void Update()
-    {
-        if (page is { activeSelf: true })
-        {
-            Refresh();
-        }
-    }
+    public override void Update() => Refresh();
 
-    /// <summary>Captions that follow the preferences, rewritten only when they changed.</summary>
+    /// <summary>Captions and icons that follow the preferences, rewritten only when they changed.</summary>
     private void Refresh()
     {
         if (_shownVersion != prefs.version)
@@ -59,6 +60,21 @@ public sealed class SettingsPage : Behaviour
             if (musicButton != null)
             {
                 musicButton.caption = prefs.musicOn ? "Music: On" : "Music: Off";
+            }
+
+            if (fullscreenButton != null)
+            {
+                fullscreenButton.caption = prefs.fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+            }
+
+            if (soundIcon != null)
+            {
+                soundIcon.sprite = prefs.soundOn ? "icon_sound_on" : "icon_sound_off";
+            }
+
+            if (fullscreenIcon != null)
+            {
+                fullscreenIcon.sprite = prefs.fullscreen ? "icon_windowed" : "icon_fullscreen";
             }
 
             if (volumeLabel != null)
@@ -102,6 +118,14 @@ public sealed class SettingsPage : Behaviour
     public void sound_toggle()
     {
         prefs.soundOn = !prefs.soundOn;
+        prefs.Save();
+        Click();
+    }
+
+    /// <summary>The window goes fullscreen or back at its next frame (the window applies the preference).</summary>
+    public void fullscreen_toggle()
+    {
+        prefs.fullscreen = !prefs.fullscreen;
         prefs.Save();
         Click();
     }

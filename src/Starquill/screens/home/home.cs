@@ -93,9 +93,7 @@ public partial class home : Behaviour
 
         if (home_pg is { activeSelf: true })
         {
-            ShowPage(exit_pg);
-            velmora_engine.is_show_prompt = true;
-            Ads.HideAds();
+            RaiseExitPrompt();
         }
         else if (exit_pg is { activeSelf: true })
         {
@@ -107,6 +105,20 @@ public partial class home : Behaviour
         {
             ShowPage(home_pg);
         }
+    }
+
+    /// <summary>The home page's quit button: the exit prompt, as the back key raises it there.</summary>
+    public void exit_btn()
+    {
+        Click();
+        RaiseExitPrompt();
+    }
+
+    private void RaiseExitPrompt()
+    {
+        ShowPage(exit_pg);
+        velmora_engine.is_show_prompt = true;
+        Ads.HideAds();
     }
 
     public void play_btn()

@@ -38,6 +38,18 @@ public class BoardAnswerTests
     }
 
     [Fact]
+    public void The_keyboard_starts_on_the_shown_views_tab_and_enter_there_keeps_the_board()
+    {
+        using var server = new AnswerServer(Body(Own, Record("them", Now.AddHours(-2))));
+        using var rig = Board(server);
+
+        Assert.Equal("MyWorldRankingButton", rig.Runtime.focus?.widget?.gameObject.name);
+        rig.Runtime.Input.navigation.Add(NavKey.Submit);
+        rig.Step();
+        Assert.Equal((RankingBoardScene.SceneName, null, "My_world_ranking_on"), (rig.Runtime.activeScene, rig.Runtime.pendingScene, rig.SpriteOf("MyWorldRanking")));
+    }
+
+    [Fact]
     public void The_fetch_posts_the_game_and_device_then_asks_for_the_six_views_once()
     {
         using var server = new AnswerServer("NA");

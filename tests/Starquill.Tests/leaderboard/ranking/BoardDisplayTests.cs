@@ -40,7 +40,8 @@ public class BoardDisplayTests
         var strip = rig.Strips()[1];
         Assert.Equal("Strip_1_1", strip.name);
         Assert.Equal(
-            ["Number_1", "Icon_1", "Name_1", "Country_1", "Star_1_1", "Star_2_1", "Star_3_1", "Star_4_1", "Star_5_1", "Score_1"],
+            ["Number_1", "Icon_1", "Name_1", "Country_1", "StarSlot_1_1", "Star_1_1", "StarSlot_2_1", "Star_2_1", "StarSlot_3_1", "Star_3_1",
+                "StarSlot_4_1", "Star_4_1", "StarSlot_5_1", "Star_5_1", "Score_1"],
             strip.children.Select(c => c.name));
     }
 

@@ -131,6 +131,23 @@ public class SubmitPanelTests
         Assert.Equal((false, true), (p.Rig.Shown("Panel_Score"), p.Rig.Shown("SubmitScoreBtn")));
     }
 
+    [Theory]
+    [InlineData(null, "NameText")]
+    [InlineData("Bob", "OkName")]
+    public void The_keyboard_starts_on_submit_and_enter_there_sends_or_points_at_what_is_missing(string? saved, string then)
+    {
+        using var p = new Panel(lastRun: 500, storedName: saved);
+        p.Open();
+        Assert.Equal("SubmitButton", p.Rig.Runtime.focus?.widget?.gameObject.name);
+
+        // Without a name Enter leads into the entry; with one it sends, and OK takes the keyboard.
+        p.Rig.Runtime.Input.navigation.Add(NavKey.Submit);
+        p.Rig.Step();
+        p.Rig.AwaitAnswers();
+        Assert.Equal(then, p.Rig.Runtime.focus?.widget?.gameObject.name);
+        Assert.Equal(saved == null ? 0 : 1, p.Server.Requests.Count);
+    }
+
     [Fact]
     public void Without_a_game_over_panel_or_controller_the_panel_still_opens_and_closes()
     {
@@ -201,33 +218,80 @@ public class SubmitPanelTests
     }
 
     [Theory]
-    [InlineData(500, "", "Enter Name", "500")]
-    [InlineData(0, "Bob", "Bob", "0")]
-    public void A_refused_submit_still_stores_name_and_score_but_sends_and_shows_nothing(int lastRun, string typed, string name, string score)
+    [InlineData(500, null, "Enter Name", "500", SubmitScoreUI.NoNameText)]
+    [InlineData(500, "", "Enter Name", "500", SubmitScoreUI.NoNameText)]
+    [InlineData(500, "   ", "Enter Name", "500", SubmitScoreUI.NoNameText)]
+    [InlineData(0, "Bob", "Bob", "0", SubmitScoreUI.NoScoreText)]
+    public void A_refused_submit_says_why_on_the_panel_keeps_the_score_and_sends_nothing(
+        int lastRun, string? typed, string storedName, string storedScore, string notice)
     {
         using var p = new Panel(lastRun);
         p.Open();
-        if (typed.Length > 0)
+        // null: the placeholder untouched; "": the box pressed and nothing typed.
+        if (typed != null)
             p.Type(typed);
         p.Rig.Press("SubmitButton");
         p.Rig.Step();
 
-        Assert.Equal((name, score), (p.Rig.Store.ReadString("NameId"), p.Rig.Store.ReadString("ScoreId")));
+        Assert.Equal((storedName, storedScore), (p.Rig.Store.ReadString("NameId"), p.Rig.Store.ReadString("ScoreId")));
         Assert.Empty(p.Server.Requests);
-        Assert.Equal("NameSprite SubmitButton Icon List", p.Shown(Area));
+        Assert.Equal("NameSprite SubmitButton Icon List NoticeBoardText", p.Shown(Area));
+        Assert.Equal(notice, p.Rig.Text("NoticeBoardText"));
+        if (notice == SubmitScoreUI.NoNameText)
+            Assert.True(p.Entry.focused, "the keyboard is not back in the name entry");
     }
 
     [Theory]
-    [InlineData("   ", "   ")]
-    [InlineData("", "")]
-    public void A_name_that_does_not_read_Enter_Name_is_sent_unchanged(string typed, string sent)
+    [InlineData(" Ann ")]
+    [InlineData("Zoë-9")]
+    public void A_readable_name_is_sent_unchanged(string typed)
     {
         using var p = new Panel(lastRun: 500);
         p.Open();
-        // Pressing the box and typing nothing leaves it empty, not showing "Enter Name".
         p.Type(typed);
         p.Submit();
 
+        Assert.Equal(typed, p.SentForm()["name"]);
+    }
+
+    /// <summary>Fonts that show everything but the given characters.</summary>
+    sealed class FontsWithout(string missing) : ITextMetrics
+    {
+        public float Width(ReadOnlySpan<char> text, float size, bool bold) => RoughTextMetrics.Instance.Width(text, size, bold);
+
+        public bool CanDraw(int codepoint) => !missing.EnumerateRunes().Any(r => r.Value == codepoint);
+    }
+
+    [Theory]
+    [InlineData("Bob", "Ann\U0001F680\U0001F680", 2, "BobAnny")]
+    [InlineData("Bo\U0001F680", null, 1, "Boy")]
+    public void A_name_the_fonts_cannot_show_is_refused_naming_its_characters_and_waits_in_the_entry(
+        string saved, string? typed, int backspaces, string sent)
+    {
+        using var p = new Panel(lastRun: 500, storedName: saved);
+        p.Rig.Runtime.textMetrics = new FontsWithout("\U0001F680\u2603");
+        // Typed after Edit, or a saved name from before that the fonts never could show.
+        p.Open();
+        if (typed != null)
+        {
+            p.Rig.Press("EditName");
+            p.Type(typed);
+        }
+
+        p.Rig.Press("SubmitButton");
+        p.Rig.Step();
+
+        Assert.Empty(p.Server.Requests);
+        Assert.Equal("The game cannot show U+1F680 in a name.", p.Rig.Text("NoticeBoardText"));
+        Assert.Equal(saved + typed, p.Entry.text);
+        Assert.True(p.Rig.Shown("NameSprite") && p.Entry.focused, "the entry is not open with the keyboard in it");
+        Assert.Equal(saved, p.Rig.Store.ReadString("NameId"));
+
+        // Taking the characters out lets the name go.
+        p.Rig.Runtime.Input.backspaces = backspaces;
+        p.Rig.Runtime.Input.typed = "y";
+        p.Rig.Step();
+        p.Submit();
         Assert.Equal(sent, p.SentForm()["name"]);
     }
 

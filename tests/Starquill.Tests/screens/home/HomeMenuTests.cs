@@ -1,4 +1,5 @@
 using System.Globalization;
+using Starquill.Engine;
 
 namespace Starquill.Tests.Screens;
 
@@ -43,12 +44,34 @@ public sealed class HomeMenuTests : IDisposable
         Assert.Equal("RankingBoardButton", f.runtime.HitButton(385, 32)?.name);
     }
 
-    [Fact]
-    public void The_back_key_on_home_raises_the_exit_prompt_and_again_closes_it()
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("pointer")]
+    [InlineData("keyboard")]
+    public void The_back_key_or_the_quit_button_on_home_raises_the_exit_prompt_and_the_back_key_closes_it(string how)
     {
         Assert.Equal(["home_pg"], ShownPages());
 
-        f.Back();
+        switch (how)
+        {
+            case "back key":
+                f.Back();
+                break;
+            case "pointer":
+                f.Press("quit_btn");
+                break;
+            default:
+                // From Play, the ring goes back over the corner buttons to quit, the last of them.
+                Assert.Equal("play_btn", f.runtime.focus?.widget?.gameObject.name);
+                f.runtime.Input.navigation.Add(NavKey.Previous);
+                f.Step();
+                Assert.Equal("quit_btn", f.runtime.focus?.widget?.gameObject.name);
+                f.runtime.Input.navigation.Add(NavKey.Submit);
+                f.Step();
+                f.Step();
+                break;
+        }
+
         Assert.Equal(["exit_pg"], ShownPages());
         Assert.True(velmora_engine.is_show_prompt);
 

@@ -63,6 +63,32 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_home_corners_sound_and_fullscreen_buttons_toggle_them_and_show_the_state_however_it_changed()
+    {
+        f.Start("homeScreen");
+        f.Step();
+        UiButton Of(string name) => f.Any(name).GetComponent<UiButton>()!;
+        string Icons() => Of("sound_icon").sprite + " " + Of("fullscreen_icon").sprite;
+        Assert.Equal("icon_sound_on icon_fullscreen", Icons());
+
+        f.Press("sound_icon");
+        f.Press("fullscreen_icon");
+        Assert.Equal((false, true, 2), (prefs.soundOn, prefs.fullscreen, _saves));
+        Assert.Equal("icon_sound_off icon_windowed", Icons());
+
+        // M and F11 in the window change the preferences behind the buttons' backs.
+        prefs.soundOn = true;
+        f.Step();
+        Assert.Equal("icon_sound_on icon_windowed", Icons());
+
+        // The settings page says the same and turns it back.
+        f.Press("settings_btn");
+        Assert.Equal("Fullscreen: On", Of("fullscreen_btn").caption);
+        f.Press("fullscreen_btn");
+        Assert.Equal(("Fullscreen: Off", false, "icon_sound_on icon_fullscreen"), (Of("fullscreen_btn").caption, prefs.fullscreen, Icons()));
+    }
+
+    [Fact]
     public void The_slider_takes_a_tap_and_a_drag_and_keeps_the_choice_on_release()
     {
         OpenFromHome();

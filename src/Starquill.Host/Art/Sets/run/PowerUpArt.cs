@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Starquill.Host.Art.Sets;
 
-/// <summary>The power-up icons: one colour and one symbol each, on the same round badge, so they read at a glance.</summary>
+/// <summary>
+/// The power-up icons (one colour and one symbol each, on the same round badge, so they read at a
+/// glance), the ring of seconds round the HUD's icon, and what the rocket shows while one runs:
+/// glow, magnet field, free move's shimmer and the speed-up's streak, painted white for the game to tint.
+/// </summary>
 public sealed class PowerUpArt : ISpriteArtSet
 {
     public const int Size = 112;
@@ -14,6 +18,64 @@ public sealed class PowerUpArt : ISpriteArtSet
         book.Add("magnet", Size, Size, Magnet);
         book.Add("score-multiplier", Size, Size, ScoreMultiplier);
         book.Add("speed_up", Size, Size, SpeedUp);
+
+        book.Add("power_ring", 96, 96, c =>
+        {
+            var ring = Shape.Circle(48, 48, 42).Outline(7f);
+            c.Fill(ring.Inflate(1.5f), Palette.Space.WithAlpha(0.6f));
+            c.Fill(ring, ColorF.White);
+        });
+        book.Add("rocket_glow", 96, 96, c => c.Fill(Shape.Circle(48, 48, 47),
+            Paint.Radial(48, 48, 47, (0f, ColorF.White), (0.4f, ColorF.White.WithAlpha(0.65f)), (1f, ColorF.White.WithAlpha(0f))), soft: 2f));
+        book.Add("magnet_field", 128, 128, MagnetField);
+        book.Add("free_move_shimmer", 100, 140, Shimmer).Animated(4, 12f);
+        book.Add("speed_streak", 70, 170, Streak).Animated(4, 16f);
+    }
+
+    /// <summary>A faint disc inside a lit rim, with the field's lines bowing between two poles.</summary>
+    private static void MagnetField(SpriteCanvas c)
+    {
+        const float cx = 64f, cy = 64f;
+        // Painted strong: the game sets how much of it shows.
+        c.Fill(Shape.Circle(cx, cy, 58), ColorF.White.WithAlpha(0.12f));
+        var rim = Shape.Circle(cx, cy, 56).Outline(6f);
+        c.Glow(rim, ColorF.White.WithAlpha(0.5f), 6f, 0.6f);
+        c.Fill(rim, ColorF.White);
+        foreach (var r in new[] { 26f, 40f })
+        {
+            c.Fill(Shape.Ellipse(cx, cy, r, 52f).Outline(2.4f), ColorF.White.WithAlpha(0.6f));
+        }
+    }
+
+    /// <summary>A ghostly aura round the hull, fins and all, and sparkles that move round it from frame to frame.</summary>
+    private static void Shimmer(SpriteCanvas c, int frame)
+    {
+        var aura = Shape.Ellipse(50, 70, 42, 62);
+        // Painted strong towards the edge: the game sets how much of it shows.
+        c.Fill(aura, Paint.Radial(50, 70, 62, (0f, ColorF.White.WithAlpha(0f)), (0.6f, ColorF.White.WithAlpha(0.3f)), (1f, ColorF.White.WithAlpha(0.95f))));
+        c.Glow(aura.Outline(2.5f), ColorF.White.WithAlpha(0.6f), 6f, 0.7f);
+        c.Fill(aura.Outline(2.5f), ColorF.White.WithAlpha(0.9f));
+        (float x, float y)[] spots = [(16, 44), (86, 58), (20, 98), (82, 112), (50, 12), (50, 128), (34, 20), (68, 124)];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var lit = ((i + frame) % 4) == 0 ? 1f : 0.3f;
+            var (x, y) = spots[i];
+            c.Fill(Shape.Star(x, y, (8f * lit) + 3f, 1.6f, 4), ColorF.White.WithAlpha(0.4f + (0.6f * lit)));
+        }
+    }
+
+    /// <summary>Speed lines running down from the nozzle, fading as they go; each frame moves them on.</summary>
+    private static void Streak(SpriteCanvas c, int frame)
+    {
+        float[] xs = [13f, 24f, 35f, 46f, 57f];
+        for (var i = 0; i < xs.Length; i++)
+        {
+            var middle = i == 2;
+            var top = 4f + (((i * 23) + (frame * 11)) % 30);
+            var bottom = middle ? 166f : 110f + (((i * 37) + (frame * 17)) % 50);
+            var line = Shape.Capsule(xs[i], top, xs[i], bottom, middle ? 3.5f : 2.2f);
+            c.Fill(line, Paint.Vertical(top, bottom, ColorF.White, ColorF.White.WithAlpha(0.1f)));
+        }
     }
 
     private static void FreeMove(SpriteCanvas c)

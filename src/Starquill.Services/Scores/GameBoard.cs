@@ -95,10 +95,13 @@ internal sealed partial class GameBoard : IDisposable
     {
         var refs = staged!.ToArray();
         staged = null;
-        pool.Trim();
+        SortByRank(refs);
+        // The i-th record in service order becomes ref i: the index's neighbours are neighbours in memory.
+        devices.Renumbered(pool.Renumber(refs));
+        for (var i = 0; i < refs.Length; i++)
+            refs[i] = i;
         devices.Trim();
         byAge.Fill(refs);
-        SortByRank(refs);
         index = TimeIndex.Build(pool, cutoff, refs);
         oldestTicks = byAge.Count > 0 ? pool.Ticks(byAge.Oldest) : long.MaxValue;
     }

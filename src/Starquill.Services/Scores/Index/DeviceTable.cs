@@ -86,6 +86,18 @@ internal sealed class DeviceTable(ByteArena arena)
     /// <summary>Lets go of the room left by growing, once a start's load is in.</summary>
     public void Trim() => Resize(high + (high / 8) + 16);
 
+    /// <summary>Follows the records' new refs (<see cref="RecordPool.Renumber"/>).</summary>
+    public void Renumbered(int[] moved)
+    {
+        for (var device = 0; device < high; device++)
+        {
+            if (newest[device] != RecordPool.None)
+                newest[device] = moved[newest[device]];
+            if (teachers[device] != RecordPool.None)
+                teachers[device] = moved[teachers[device]];
+        }
+    }
+
     /// <summary>Forgets a device that has no records left.</summary>
     public void Remove(int device)
     {

@@ -78,6 +78,40 @@ internal sealed class RecordPool
     /// <summary>Lets go of the room left by growing, once a start's load is in.</summary>
     public void Trim() => Resize(high + (high / 8) + 16);
 
+    /// <summary>
+    /// Gives the records new refs in the order of <paramref name="order"/> (every ref held, none free):
+    /// the i-th becomes ref i. Returns where each old ref went. Records in service order are then
+    /// neighbours in memory too, so the index's walks touch few cache lines.
+    /// </summary>
+    public int[] Renumber(int[] order)
+    {
+        if (order.Length != Count || freeCount != 0)
+            throw new InvalidOperationException("renumbering needs every record and no free refs");
+        var moved = new int[high];
+        for (var i = 0; i < order.Length; i++)
+            moved[order[i]] = i;
+        var size = order.Length + (order.Length / 8) + 16;
+        var newKeys = new RankKey[size];
+        var newAt = new long[size];
+        var newLength = new ushort[size];
+        var newDevices = new int[size];
+        var newOlder = new int[size];
+        var newNewer = new int[size];
+        for (var i = 0; i < order.Length; i++)
+        {
+            var r = order[i];
+            newKeys[i] = keys[r];
+            newAt[i] = fieldsAt[r];
+            newLength[i] = fieldsLength[r];
+            newDevices[i] = devices[r];
+            newOlder[i] = older[r] == None ? None : moved[older[r]];
+            newNewer[i] = newer[r] == None ? None : moved[newer[r]];
+        }
+        (keys, fieldsAt, fieldsLength, devices, older, newer) = (newKeys, newAt, newLength, newDevices, newOlder, newNewer);
+        high = order.Length;
+        return moved;
+    }
+
     /// <summary>A quarter more at a time: at millions of records doubling would leave most of it empty.</summary>
     void Grow() => Resize(keys.Length + (keys.Length / 4) + 16);
 

@@ -87,7 +87,12 @@ internal sealed class DrivenGame : IDisposable
         Thread.Sleep(150);
     }
 
-    public void Type(string text) => Xdo("type", "--delay", "60", text);
+    /// <summary>
+    /// Types text. A character the keyboard map lacks (an emoji) gets a spare key that xdotool takes
+    /// back half the delay after the release, while the game reads the key's character only at its
+    /// next frame: such text wants a longer delay, or the character can be lost on a busy machine.
+    /// </summary>
+    public void Type(string text, int delay = 60) => Xdo("type", "--delay", delay.ToString(CultureInfo.InvariantCulture), text);
 
     /// <summary>A plain xdotool click: press and release back to back, well within one frame.</summary>
     public void Click(int x, int y)

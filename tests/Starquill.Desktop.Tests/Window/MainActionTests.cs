@@ -99,7 +99,8 @@ public sealed class MainActionTests(WindowDisplay display) : IClassFixture<Windo
         Assert.Equal(("7000", "Enter Name"), (game.Setting("ScoreId"), game.Setting("NameId")));
 
         // A rocket the fonts cannot show: refused too, and not kept as the name.
-        game.Type("A\U0001F680");
+        game.Type("A");
+        game.Type("\U0001F680", delay: 1000);
         game.Keys("Return");
         Thread.Sleep(800);
         Assert.Equal("Enter Name", game.Setting("NameId"));

@@ -19,6 +19,7 @@ internal sealed class DrivenGame : IDisposable
     private readonly Process _game;
     private readonly string? _display;
     private readonly TempFolder _data = new("starquill-driven-");
+    private bool _holding;
     private string? _window;
     private Task<string> _stderr;
 
@@ -101,9 +102,17 @@ internal sealed class DrivenGame : IDisposable
         Thread.Sleep(150);
     }
 
-    public void Hold(int x, int y) => Xdo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1");
+    public void Hold(int x, int y)
+    {
+        Xdo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1");
+        _holding = true;
+    }
 
-    public void Release() => Xdo("mouseup", "1");
+    public void Release()
+    {
+        Xdo("mouseup", "1");
+        _holding = false;
+    }
 
     /// <summary>Gives the keyboard focus to the root window, as switching to another program does.</summary>
     public void LoseFocus()
@@ -200,6 +209,19 @@ internal sealed class DrivenGame : IDisposable
 
     public void Dispose()
     {
+        // A test that failed while holding the button would leave it down for the next one on this display.
+        if (_holding)
+        {
+            try
+            {
+                Release();
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                // The test's own failure is the one to report.
+            }
+        }
+
         if (!_game.HasExited)
         {
             _game.Kill(entireProcessTree: true);

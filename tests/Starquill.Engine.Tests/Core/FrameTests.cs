@@ -139,24 +139,16 @@ public class FrameTests
     [Fact]
     public void A_throwing_behaviour_ends_only_that_call()
     {
-        var lines = new List<string>();
-        Log.Sink = lines.Add;
-        try
-        {
-            using var w = new TestWorld();
-            var bad = w.AddRecorder(w.Runtime.Spawn(new SceneObject("bad")));
-            var good = w.AddRecorder(w.Runtime.Spawn(new SceneObject("good")));
-            bad.onUpdate = _ => throw new InvalidOperationException("boom");
-            w.Frames(3);
+        using var log = new LoggedLines();
+        using var w = new TestWorld();
+        var bad = w.AddRecorder(w.Runtime.Spawn(new SceneObject("bad")));
+        var good = w.AddRecorder(w.Runtime.Spawn(new SceneObject("good")));
+        bad.onUpdate = _ => throw new InvalidOperationException("boom");
+        w.Frames(3);
 
-            Assert.Equal(3, w.Journal.Count(e => e == "good.update"));
-            Assert.Equal(3, w.Journal.Count(e => e == "bad.gui"));
-            Assert.Contains(lines, l => l.Contains("bad") && l.Contains("boom"));
-        }
-        finally
-        {
-            Log.Sink = null;
-        }
+        Assert.Equal(3, w.Journal.Count(e => e == "good.update"));
+        Assert.Equal(3, w.Journal.Count(e => e == "bad.gui"));
+        Assert.Contains(log.lines, l => l.Contains("bad") && l.Contains("boom"));
     }
 
     [Fact]

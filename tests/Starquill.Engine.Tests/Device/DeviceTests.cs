@@ -9,18 +9,11 @@ public sealed class DeviceTests : IDisposable
     readonly Device device = new("Starquill");
 
     string folder => temp.path;
-    readonly List<string> logged = [];
-
-    public DeviceTests()
-    {
-        Log.ToStdErr = false;
-        Log.Sink = logged.Add;
-    }
+    readonly LoggedLines log = new();
 
     public void Dispose()
     {
-        Log.Sink = null;
-        Log.ToStdErr = true;
+        log.Dispose();
         temp.Dispose();
     }
 
@@ -37,7 +30,7 @@ public sealed class DeviceTests : IDisposable
 
         device.Init(folder);
         Assert.Equal(first, device.deviceUniqueIdentifier);
-        Assert.Empty(logged);
+        Assert.Empty(log.lines);
 
         var elsewhere = Directory.CreateDirectory(Path.Combine(folder, "other")).FullName;
         device.Init(elsewhere);
@@ -56,7 +49,7 @@ public sealed class DeviceTests : IDisposable
 
         Assert.Matches("^[0-9a-f]{32}$", device.deviceUniqueIdentifier);
         Assert.Equal(device.deviceUniqueIdentifier, File.ReadAllText(IdFile).Trim());
-        Assert.Single(logged);
+        Assert.Single(log.lines);
     }
 
     [Fact]
@@ -67,7 +60,7 @@ public sealed class DeviceTests : IDisposable
         device.Init(folder);
 
         Assert.Matches("^[0-9a-f]{32}$", device.deviceUniqueIdentifier);
-        Assert.Equal(2, logged.Count);
+        Assert.Equal(2, log.lines.Count);
     }
 
     [Fact]

@@ -5,20 +5,13 @@ public sealed class HttpAnswerLimitTests : IDisposable
 {
     const long Limit = 1000;
 
-    readonly List<string> logged = [];
+    readonly LoggedLines log = new();
     readonly HttpHub hub = new(new SocketsHttpHandler { UseProxy = false });
-
-    public HttpAnswerLimitTests()
-    {
-        Log.ToStdErr = false;
-        Log.Sink = logged.Add;
-    }
 
     public void Dispose()
     {
         hub.Dispose();
-        Log.Sink = null;
-        Log.ToStdErr = true;
+        log.Dispose();
     }
 
     // Multi-byte characters: the limit counts the bytes on the wire, not the characters.
@@ -42,13 +35,13 @@ public sealed class HttpAnswerLimitTests : IDisposable
         {
             Assert.Null(request.error);
             Assert.Equal(body, request.text);
-            Assert.Empty(logged);
+            Assert.Empty(log.lines);
         }
         else
         {
             Assert.Equal("the answer is longer than 1,000 bytes", request.error);
             Assert.Equal("", request.text);
-            Assert.Equal($"http: {server.Url}sdk/banner.aspx: the answer is longer than 1,000 bytes; counted as a failed request", Assert.Single(logged));
+            Assert.Equal($"http: {server.Url}sdk/banner.aspx: the answer is longer than 1,000 bytes; counted as a failed request", Assert.Single(log.lines));
         }
     }
 

@@ -3,18 +3,11 @@ namespace Starquill.Engine.Tests;
 [Collection(PlatformStatics.Name)]
 public sealed class HttpTimeLimitTests : IDisposable
 {
-    readonly List<string> logged = [];
-
-    public HttpTimeLimitTests()
-    {
-        Log.ToStdErr = false;
-        Log.Sink = logged.Add;
-    }
+    readonly LoggedLines log = new();
 
     public void Dispose()
     {
-        Log.Sink = null;
-        Log.ToStdErr = true;
+        log.Dispose();
     }
 
     [Fact]
@@ -33,7 +26,7 @@ public sealed class HttpTimeLimitTests : IDisposable
             Assert.True(request.isDone);
             Assert.Equal("timed out after 0.3 s", request.error);
             Assert.Equal("", request.text);
-            Assert.Single(logged, l => l == $"http: {server.Url}sdk/banner.aspx timed out after 0.3 s");
+            Assert.Single(log.lines, l => l == $"http: {server.Url}sdk/banner.aspx timed out after 0.3 s");
         }
         finally
         {

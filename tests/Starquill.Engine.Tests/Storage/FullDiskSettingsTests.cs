@@ -9,18 +9,11 @@ namespace Starquill.Engine.Tests;
 public sealed class FullDiskSettingsTests : IDisposable
 {
     readonly TempFolder temp = new("starquill-full-");
-    readonly List<string> logged = [];
-
-    public FullDiskSettingsTests()
-    {
-        Log.ToStdErr = false;
-        Log.Sink = logged.Add;
-    }
+    readonly LoggedLines log = new();
 
     public void Dispose()
     {
-        Log.Sink = null;
-        Log.ToStdErr = true;
+        log.Dispose();
         temp.Dispose();
     }
 
@@ -84,9 +77,9 @@ public sealed class FullDiskSettingsTests : IDisposable
         });
 
         Assert.Equal(stored, found);
-        Assert.Equal(2, logged.Count);
-        Assert.All(logged, l => Assert.StartsWith("settings: ", l));
-        Assert.Contains(said[0], logged[0]);
-        Assert.All(said[1..], s => Assert.Contains(s, logged[1]));
+        Assert.Equal(2, log.lines.Count);
+        Assert.All(log.lines, l => Assert.StartsWith("settings: ", l));
+        Assert.Contains(said[0], log.lines[0]);
+        Assert.All(said[1..], s => Assert.Contains(s, log.lines[1]));
     }
 }

@@ -7,20 +7,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     readonly TempFolder temp = new("starquill-sqlite-");
 
     string folder => temp.path;
-    readonly List<string> logged = [];
+    readonly LoggedLines log = new();
     readonly List<SqliteSettingsStore> opened = [];
-
-    public SqliteSettingsStoreTests()
-    {
-        Log.ToStdErr = false;
-        Log.Sink = logged.Add;
-    }
 
     public void Dispose()
     {
         opened.ForEach(s => s.Dispose());
-        Log.Sink = null;
-        Log.ToStdErr = true;
+        log.Dispose();
         temp.Dispose();
     }
 
@@ -68,7 +61,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             WriteSample(first);
 
         Assert.Equal(Sample, Open().Snapshot());
-        Assert.Empty(logged);
+        Assert.Empty(log.lines);
     }
 
     [Fact]
@@ -103,7 +96,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(DbPath + ".corrupt-20260314T120005Z", aside);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(aside + "-wal"));
-        var line = Assert.Single(logged);
+        var line = Assert.Single(log.lines);
         Assert.Contains(aside, line);
 
         // The fresh file takes writes and keeps them.
@@ -130,7 +123,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         Assert.Empty(store.Snapshot());
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Aside())));
-        Assert.Single(logged);
+        Assert.Single(log.lines);
     }
 
     [Fact]
@@ -164,7 +157,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         Assert.Equal("Ann", store.ReadString("NameId"));
         Assert.Single(Aside());
-        Assert.Single(logged);
+        Assert.Single(log.lines);
     }
 
     [Fact]
@@ -177,7 +170,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         var aside = DbPath + ".corrupt-20260314T120005Z";
         Assert.True(Directory.Exists(Path.Combine(aside, "inside")), "the folder was not moved aside whole");
-        var line = Assert.Single(logged);
+        var line = Assert.Single(log.lines);
         Assert.Contains($"moved it to {aside} and starting from defaults", line);
         Assert.Contains("a folder", line);
         store.Dispose();
@@ -212,7 +205,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         store.WriteInt("Total_Coins", 3);
 
         Assert.Equal(3, store.ReadInt("Total_Coins"));
-        Assert.Contains("in memory only", Assert.Single(logged));
+        Assert.Contains("in memory only", Assert.Single(log.lines));
     }
 
     [Fact]
@@ -231,8 +224,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             Assert.Equal("", reopened.ReadString("NameId"));
         }
 
-        Assert.Single(logged, l => l.Contains("Total_Coins") && l.Contains("reading it as 0"));
-        Assert.Single(logged, l => l.Contains("NameId"));
+        Assert.Single(log.lines, l => l.Contains("Total_Coins") && l.Contains("reading it as 0"));
+        Assert.Single(log.lines, l => l.Contains("NameId"));
     }
 
     [Fact]

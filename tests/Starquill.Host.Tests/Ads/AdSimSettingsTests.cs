@@ -54,22 +54,13 @@ public sealed class AdSimSettingsTests
     [Fact]
     public void A_folder_named_like_the_file_is_reported_and_the_defaults_used()
     {
-        var dir = Directory.CreateTempSubdirectory("starquill-adsim-").FullName;
-        var lines = new List<string>();
-        Engine.Log.Sink = lines.Add;
-        try
-        {
-            var folder = Directory.CreateDirectory(Path.Combine(dir, AdSimSettings.FileName)).FullName;
+        using var dir = new TempFolder("starquill-adsim-");
+        using var log = new LoggedLines();
+        var folder = Directory.CreateDirectory(dir.File(AdSimSettings.FileName)).FullName;
 
-            var s = AdSimSettings.Load(null, dir, headless: false);
+        var s = AdSimSettings.Load(null, dir.path, headless: false);
 
-            Assert.Equal(new AdSimFormat(1, 0.5), s.For("unit", "banner"));
-            Assert.Single(lines, l => l.Contains(folder) && l.Contains("is a folder"));
-        }
-        finally
-        {
-            Engine.Log.Sink = null;
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.Equal(new AdSimFormat(1, 0.5), s.For("unit", "banner"));
+        Assert.Single(log.lines, l => l.Contains(folder) && l.Contains("is a folder"));
     }
 }

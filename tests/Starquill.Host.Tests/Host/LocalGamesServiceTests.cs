@@ -72,32 +72,24 @@ public sealed class LocalGamesServiceTests : IDisposable
     [Fact]
     public void A_failed_write_is_logged_once_keeps_the_best_in_memory_and_goes_to_disk_with_the_next_change()
     {
-        var lines = new List<string>();
-        Engine.Log.Sink = lines.Add;
-        try
-        {
-            var s = Signed();
-            s.Submit(100, "Best Score");
-            var blocker = Path.Combine(dir.path, LocalGamesService.FileName + ".tmp");
-            Directory.CreateDirectory(blocker);
+        using var log = new LoggedLines();
+        var s = Signed();
+        s.Submit(100, "Best Score");
+        var blocker = Path.Combine(dir.path, LocalGamesService.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);
 
-            Assert.True(s.Submit(537, "Best Score"));
-            Assert.True(s.Submit(600, "Other"));
-            Assert.False(s.Submit(537, "Best Score"));
-            Assert.Equal(537, s.boards["Best Score"]);
-            Assert.Single(lines, l => l.StartsWith("games service:", StringComparison.Ordinal));
-            Assert.Equal(100, new LocalGamesService(dir.path).boards["Best Score"]);
+        Assert.True(s.Submit(537, "Best Score"));
+        Assert.True(s.Submit(600, "Other"));
+        Assert.False(s.Submit(537, "Best Score"));
+        Assert.Equal(537, s.boards["Best Score"]);
+        Assert.Single(log.lines, l => l.StartsWith("games service:", StringComparison.Ordinal));
+        Assert.Equal(100, new LocalGamesService(dir.path).boards["Best Score"]);
 
-            Directory.Delete(blocker);
-            Assert.True(s.Submit(538, "Best Score"));
-            var again = new LocalGamesService(dir.path);
-            Assert.Equal(538, again.boards["Best Score"]);
-            Assert.Equal(600, again.boards["Other"]);
-        }
-        finally
-        {
-            Engine.Log.Sink = null;
-        }
+        Directory.Delete(blocker);
+        Assert.True(s.Submit(538, "Best Score"));
+        var again = new LocalGamesService(dir.path);
+        Assert.Equal(538, again.boards["Best Score"]);
+        Assert.Equal(600, again.boards["Other"]);
     }
 
     [Fact]

@@ -13,14 +13,12 @@ internal sealed class RunWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly GameHarness _harness = new();
-    private readonly List<string> _log = [];
+    private readonly LoggedLines _log = new();
     private readonly List<string> _sounds = [];
 
     private RunWorld(int seed, Action<MemorySettingsStore>? settings)
     {
         settings?.Invoke(Store);
-        Log.Sink = _log.Add;
-        Log.ToStdErr = false;
         Runtime = new Runtime(seed);
         Runtime.Install(Runtime);
         GameCatalog.RegisterAll(Runtime);
@@ -31,7 +29,7 @@ internal sealed class RunWorld : IDisposable
 
     public MemorySettingsStore Store => _harness.store;
 
-    public IReadOnlyList<string> LogLines => _log;
+    public IReadOnlyList<string> LogLines => _log.lines;
 
     /// <summary>Clip names played so far, with the object that played each ("UI Root:die").</summary>
     public IReadOnlyList<string> Sounds => _sounds;
@@ -141,8 +139,7 @@ internal sealed class RunWorld : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        Log.Sink = null;
-        Log.ToStdErr = true;
+        _log.Dispose();
         _harness.Dispose();
     }
 }

@@ -170,29 +170,19 @@ public class BoardAnswerTests
     [MemberData(nameof(UnreadableRecords))]
     public void An_unreadable_record_is_one_log_line_naming_it(string _, string body, string? tab, string said)
     {
-        var logged = new List<string>();
-        Log.ToStdErr = false;
-        Log.Sink = logged.Add;
-        try
+        using var log = new LoggedLines();
+        using var server = new AnswerServer(body);
+        using var rig = Board(server);
+        if (tab != null)
         {
-            using var server = new AnswerServer(body);
-            using var rig = Board(server);
-            if (tab != null)
-            {
-                rig.Press(TopTenTab);
-                rig.Press(tab);
-            }
+            rig.Press(TopTenTab);
+            rig.Press(tab);
+        }
 
-            var line = Assert.Single(logged, l => l.Contains("cannot be read"));
-            Assert.Contains(said, line);
-            Assert.DoesNotContain('\n', line);
-            Assert.DoesNotContain("   at ", string.Join('\n', logged));
-        }
-        finally
-        {
-            Log.Sink = null;
-            Log.ToStdErr = true;
-        }
+        var line = Assert.Single(log.lines, l => l.Contains("cannot be read"));
+        Assert.Contains(said, line);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain("   at ", string.Join('\n', log.lines));
     }
 
     [Fact]

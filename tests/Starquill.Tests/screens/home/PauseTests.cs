@@ -19,26 +19,18 @@ public sealed class PauseTests : IDisposable
     [Fact]
     public void A_long_pause_writes_one_log_line_not_one_a_frame()
     {
-        var lines = new List<string>();
-        Log.Sink = lines.Add;
-        try
-        {
-            f.Press("pause");
-            f.Step(720); // twelve seconds at 60 frames a second
-            // Besides the line where the keyboard focus lands (once, on the prompt's button).
-            Assert.Equal(["pausespeed0"], lines.Where(l => !l.StartsWith("focus: ", StringComparison.Ordinal)));
+        using var log = new LoggedLines();
+        f.Press("pause");
+        f.Step(720); // twelve seconds at 60 frames a second
+        // Besides the line where the keyboard focus lands (once, on the prompt's button).
+        Assert.Equal(["pausespeed0"], log.lines.Where(l => !l.StartsWith("focus: ", StringComparison.Ordinal)));
 
-            // Each new pause says so once more.
-            f.Press("resume_btn");
-            f.Step(5);
-            f.Press("pause");
-            f.Step(120);
-            Assert.Equal(2, lines.Count(l => l == "pausespeed0"));
-        }
-        finally
-        {
-            Log.Sink = null;
-        }
+        // Each new pause says so once more.
+        f.Press("resume_btn");
+        f.Step(5);
+        f.Press("pause");
+        f.Step(120);
+        Assert.Equal(2, log.lines.Count(l => l == "pausespeed0"));
     }
 
     [Fact]
